@@ -1,0 +1,1 @@
+namespace Tarvisk.Bench; public static class Program { public static void Main() {} }
