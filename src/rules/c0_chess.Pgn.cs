@@ -81,7 +81,7 @@ public partial class c0_chess
     public void c0_PG_gettable()
     {
         c0_PGN_header.Clear();
-        var text = c0_ReplaceAll(PGN_text ?? "", "  ", " ");
+        var text = c0_ReplaceAll(SpacesForLineBreaks(PGN_text), "  ", " ");
         while (true)
         {
             var open = text.IndexOf('[');
@@ -115,7 +115,7 @@ public partial class c0_chess
         c0_PG_1 = "";
         if (c0_NAGs.Length == 0) c0_NAGs = NagNames.Table;
         var saved = SaveGameState();
-        var text = str ?? "";
+        var text = SpacesForLineBreaks(str);
         char colour;
         if (c0_start_FEN.Length == 0)
         {
@@ -198,6 +198,10 @@ public partial class c0_chess
         c0_become_from_engine = "";
     }
 
+    // PGN files break their movetext into lines; the reader walks words separated by spaces.
+    private static string SpacesForLineBreaks(string? text) =>
+        (text ?? "").Replace('\r', ' ').Replace('\n', ' ').Replace('\t', ' ');
+
     private static bool ResultRemains(string text, int i)
     {
         if (text.Length - i > 9) return false;
@@ -226,7 +230,8 @@ public partial class c0_chess
         for (var i = from; i < end; i++)
         {
             if (text[i] is '{' or '(' or '[' or '$') return from;
-            if (i + 3 <= text.Length && string.CompareOrdinal(text, i, "...", 0, 3) == 0) return i + 3;
+            // Land on the last dot: it starts the move, with or without a space after it.
+            if (i + 3 <= text.Length && string.CompareOrdinal(text, i, "...", 0, 3) == 0) return i + 2;
         }
         return from;
     }
