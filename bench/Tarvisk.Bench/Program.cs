@@ -5,5 +5,10 @@ namespace Tarvisk.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Tarvisk.Bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-suite
+    public static void Main(string[] args)
+    {
+        if (args is ["engine-suite", ..]) EngineSuite.Run();
+        else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

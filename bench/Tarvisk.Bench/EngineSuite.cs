@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using Tarvisk.Engine;
+
+namespace Tarvisk.Bench;
+
+/// <summary>
+/// Time to depth 6 and nodes per second of the engine over the middlegame suite, single thread,
+/// beside Stockfish's nodes per second on the same positions when it is installed.
+/// </summary>
+internal static class EngineSuite
+{
+    private const int Depth = 6;
+    private const int StockfishMilliseconds = 1000;
+
+    internal static void Run()
+    {
+        var engine = new ChessEngine(false);
+        Search(engine, EnginePositions.Middlegames[0], 4);
+
+        Console.WriteLine($"{"position",-80} {"ms",8} {"nodes",10} {"nps",10}");
+        var times = new List<double>();
+        long totalNodes = 0;
+        double totalMs = 0;
+        foreach (var fen in EnginePositions.Middlegames)
+        {
+            var (ms, nodes) = Search(engine, fen, Depth);
+            times.Add(ms);
+            totalNodes += nodes;
+            totalMs += ms;
+            Console.WriteLine($"{fen,-80} {ms,8:F0} {nodes,10} {nodes / ms * 1000,10:F0}");
+        }
+        times.Sort();
+        var ourNps = totalNodes / totalMs * 1000;
+        Console.WriteLine($"depth {Depth}: median {times[times.Count / 2]:F0} ms, total {totalMs:F0} ms, {ourNps:F0} nodes/s");
+
+        if (Stockfish.Find() is not { } path)
+        {
+            Console.WriteLine("stockfish is not installed; no comparison.");
+            return;
+        }
+        using var stockfish = new Stockfish(path);
+        long sfNodes = 0, sfMs = 0;
+        foreach (var fen in EnginePositions.Middlegames)
+        {
+            var (nodes, ms) = stockfish.Search(fen, StockfishMilliseconds);
+            sfNodes += nodes;
+            sfMs += ms;
+        }
+        var sfNps = sfNodes * 1000.0 / sfMs;
+        Console.WriteLine($"stockfish ({path}, 1 thread, {StockfishMilliseconds} ms a position): {sfNps:F0} nodes/s");
+        Console.WriteLine($"ratio ours / stockfish: {ourNps / sfNps:F2}");
+    }
+
+    private static (double Ms, long Nodes) Search(ChessEngine engine, string fen, int depth)
+    {
+        engine.Initialize(fen);
+        var clock = Stopwatch.StartNew();
+        engine.ThinkUntilDoneOrAborted(depth);
+        return (clock.Elapsed.TotalMilliseconds, engine.nodes);
+    }
+}

@@ -1,0 +1,262 @@
+namespace Tarvisk.Engine;
+
+// Static evaluation for the side to move: material, piece-square tables written from white's
+// side (black looks them up through flip), pawn structure, rooks on open files and the seventh,
+// and king shelter scaled by the material the opponent still has to attack with.
+public partial class ChessEngine
+{
+    internal const int DOUBLED_PAWN_PENALTY = 10;
+    internal const int ISOLATED_PAWN_PENALTY = 20;
+    internal const int BACKWARDS_PAWN_PENALTY = 8;
+    internal const int PASSED_PAWN_BONUS = 20;
+    internal const int ROOK_SEMI_OPEN_FILE_BONUS = 10;
+    internal const int ROOK_OPEN_FILE_BONUS = 15;
+    internal const int ROOK_ON_SEVENTH_BONUS = 20;
+
+    internal static readonly int[] pieceValue = [100, 300, 300, 500, 900, 0];
+
+    internal static readonly int[] flip =
+    [
+        56, 57, 58, 59, 60, 61, 62, 63,
+        48, 49, 50, 51, 52, 53, 54, 55,
+        40, 41, 42, 43, 44, 45, 46, 47,
+        32, 33, 34, 35, 36, 37, 38, 39,
+        24, 25, 26, 27, 28, 29, 30, 31,
+        16, 17, 18, 19, 20, 21, 22, 23,
+         8,  9, 10, 11, 12, 13, 14, 15,
+         0,  1,  2,  3,  4,  5,  6,  7,
+    ];
+
+    internal static readonly int[] pawnPcSq =
+    [
+          0,   0,   0,   0,   0,   0,   0,   0,
+          5,  10,  15,  20,  20,  15,  10,   5,
+          4,   8,  12,  16,  16,  12,   8,   4,
+          3,   6,   9,  12,  12,   9,   6,   3,
+          2,   4,   6,   8,   8,   6,   4,   2,
+          1,   2,   3, -10, -10,   3,   2,   1,
+          0,   0,   0, -40, -40,   0,   0,   0,
+          0,   0,   0,   0,   0,   0,   0,   0,
+    ];
+
+    internal static readonly int[] knightPcSq =
+    [
+        -10, -10, -10, -10, -10, -10, -10, -10,
+        -10,   0,   0,   0,   0,   0,   0, -10,
+        -10,   0,   5,   5,   5,   5,   0, -10,
+        -10,   0,   5,  10,  10,   5,   0, -10,
+        -10,   0,   5,  10,  10,   5,   0, -10,
+        -10,   0,   5,   5,   5,   5,   0, -10,
+        -10,   0,   0,   0,   0,   0,   0, -10,
+        -10, -30, -10, -10, -10, -10, -30, -10,
+    ];
+
+    internal static readonly int[] bishopPcSq =
+    [
+        -10, -10, -10, -10, -10, -10, -10, -10,
+        -10,   0,   0,   0,   0,   0,   0, -10,
+        -10,   0,   5,   5,   5,   5,   0, -10,
+        -10,   0,   5,  10,  10,   5,   0, -10,
+        -10,   0,   5,  10,  10,   5,   0, -10,
+        -10,   0,   5,   5,   5,   5,   0, -10,
+        -10,   0,   0,   0,   0,   0,   0, -10,
+        -10, -10, -20, -10, -10, -20, -10, -10,
+    ];
+
+    internal static readonly int[] kingPcSq =
+    [
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -40, -40, -40, -40, -40, -40, -40, -40,
+        -20, -20, -20, -20, -20, -20, -20, -20,
+          0,  20,  40, -20,   0, -20,  40,  20,
+    ];
+
+    internal static readonly int[] kingEndgamePcSq =
+    [
+          0,  10,  20,  30,  30,  20,  10,   0,
+         10,  20,  30,  40,  40,  30,  20,  10,
+         20,  30,  40,  50,  50,  40,  30,  20,
+         30,  40,  50,  60,  60,  50,  40,  30,
+         30,  40,  50,  60,  60,  50,  40,  30,
+         20,  30,  40,  50,  50,  40,  30,  20,
+         10,  20,  30,  40,  40,  30,  20,  10,
+          0,  10,  20,  30,  30,  20,  10,   0,
+    ];
+
+    internal int Evaluate()
+    {
+        int[] color = this.color, piece = this.piece;
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
+        for (var f = 0; f < 10; f++)
+        {
+            lightRank[f] = 0;
+            darkRank[f] = 7;
+        }
+        int lightPieces = 0, darkPieces = 0, lightPawns = 0, darkPawns = 0;
+
+        for (var s = 0; s < SQUARE_NO; s++)
+        {
+            var c = color[s];
+            if (c == EMPTY) continue;
+            if (piece[s] == PAWN)
+            {
+                int f = s % 8 + 1, r = s / 8;
+                if (c == LIGHT)
+                {
+                    lightPawns += pieceValue[PAWN];
+                    if (lightRank[f] < r) lightRank[f] = r;
+                }
+                else
+                {
+                    darkPawns += pieceValue[PAWN];
+                    if (darkRank[f] > r) darkRank[f] = r;
+                }
+            }
+            else if (c == LIGHT)
+            {
+                lightPieces += pieceValue[piece[s]];
+            }
+            else
+            {
+                darkPieces += pieceValue[piece[s]];
+            }
+        }
+        pieceMat[LIGHT] = lightPieces;
+        pieceMat[DARK] = darkPieces;
+        pawnMat[LIGHT] = lightPawns;
+        pawnMat[DARK] = darkPawns;
+
+        Span<int> score = [lightPieces + lightPawns, darkPieces + darkPawns];
+        for (var s = 0; s < SQUARE_NO; s++)
+        {
+            var c = color[s];
+            if (c == EMPTY) continue;
+            var f = s % 8 + 1;
+            switch (piece[s])
+            {
+                case PAWN:
+                    score[c] += c == LIGHT ? EvalLightPawn(s) : EvalDarkPawn(s);
+                    break;
+                case KNIGHT:
+                    score[c] += knightPcSq[c == LIGHT ? s : flip[s]];
+                    break;
+                case BISHOP:
+                    score[c] += bishopPcSq[c == LIGHT ? s : flip[s]];
+                    break;
+                case ROOK when c == LIGHT:
+                    if (lightRank[f] == 0) score[c] += darkRank[f] == 7 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
+                    if (s / 8 == 1) score[c] += ROOK_ON_SEVENTH_BONUS;
+                    break;
+                case ROOK:
+                    if (darkRank[f] == 7) score[c] += lightRank[f] == 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
+                    if (s / 8 == 6) score[c] += ROOK_ON_SEVENTH_BONUS;
+                    break;
+                case KING when c == LIGHT:
+                    score[c] += darkPieces <= 1200 ? kingEndgamePcSq[s] : EvalLightKing(s);
+                    break;
+                case KING:
+                    score[c] += lightPieces <= 1200 ? kingEndgamePcSq[flip[s]] : EvalDarkKing(s);
+                    break;
+            }
+        }
+
+        return score[side] - score[side ^ 1];
+    }
+
+    internal int EvalLightPawn(int square)
+    {
+        int[] own = pawnRank[LIGHT], other = pawnRank[DARK];
+        int r = square / 8, f = square % 8 + 1;
+        var v = pawnPcSq[square];
+        if (own[f] > r) v -= DOUBLED_PAWN_PENALTY;
+        if (own[f - 1] == 0 && own[f + 1] == 0) v -= ISOLATED_PAWN_PENALTY;
+        else if (own[f - 1] < r && own[f + 1] < r) v -= BACKWARDS_PAWN_PENALTY;
+        if (other[f - 1] >= r && other[f] >= r && other[f + 1] >= r) v += (7 - r) * PASSED_PAWN_BONUS;
+        return v;
+    }
+
+    internal int EvalDarkPawn(int square)
+    {
+        int[] own = pawnRank[DARK], other = pawnRank[LIGHT];
+        int r = square / 8, f = square % 8 + 1;
+        var v = pawnPcSq[flip[square]];
+        if (own[f] < r) v -= DOUBLED_PAWN_PENALTY;
+        if (own[f - 1] == 7 && own[f + 1] == 7) v -= ISOLATED_PAWN_PENALTY;
+        else if (own[f - 1] > r && own[f + 1] > r) v -= BACKWARDS_PAWN_PENALTY;
+        if (other[f - 1] <= r && other[f] <= r && other[f + 1] <= r) v += r * PASSED_PAWN_BONUS;
+        return v;
+    }
+
+    internal int EvalLightKing(int square)
+    {
+        var c = square % 8;
+        var v = kingPcSq[square];
+        if (c < 3) v += EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
+        else if (c > 4) v += EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
+        else v -= OpenFilesBesideKing(c);
+        return v * pieceMat[DARK] / 3100;
+    }
+
+    internal int EvalDarkKing(int square)
+    {
+        var c = square % 8;
+        var v = kingPcSq[flip[square]];
+        if (c < 3) v += EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
+        else if (c > 4) v += EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2;
+        else v -= OpenFilesBesideKing(c);
+        return v * pieceMat[LIGHT] / 3100;
+    }
+
+    // Ten for each open file among the king's file (index c + 1) and its two neighbours.
+    private int OpenFilesBesideKing(int c)
+    {
+        var penalty = 0;
+        for (var i = c; i <= c + 2; i++)
+        {
+            if (pawnRank[LIGHT][i] == 0 && pawnRank[DARK][i] == 7) penalty += 10;
+        }
+        return penalty;
+    }
+
+    internal int EvalLightKingPawn(int f)
+    {
+        var v = pawnRank[LIGHT][f] switch
+        {
+            6 => 0,
+            5 => -10,
+            0 => -25,
+            _ => -20,
+        };
+        v += pawnRank[DARK][f] switch
+        {
+            7 => -15,
+            5 => -10,
+            4 => -5,
+            _ => 0,
+        };
+        return v;
+    }
+
+    internal int EvalDarkKingPawn(int f)
+    {
+        var v = pawnRank[DARK][f] switch
+        {
+            1 => 0,
+            2 => -10,
+            7 => -25,
+            _ => -20,
+        };
+        v += pawnRank[LIGHT][f] switch
+        {
+            0 => -15,
+            2 => -10,
+            3 => -5,
+            _ => 0,
+        };
+        return v;
+    }
+}

@@ -1,0 +1,152 @@
+namespace Tarvisk.Engine;
+
+// Iterative-deepening alpha-beta with a capture-only quiescence search, principal-variation
+// ordering, victim/attacker capture ordering, a history heuristic and a one-ply check extension.
+// Scores are in centipawns for the side to move; a mate is 10000 less the plies to it.
+public partial class ChessEngine
+{
+    /// <summary>Told of every finished iteration: its depth and score.</summary>
+    internal Action<int, int>? iterationFinished;
+
+    internal void Think(int depth)
+    {
+        for (var d = 1; d <= depth; d++)
+        {
+            followPV = true;
+            var x = Search(-10000, 10000, d);
+            iterationFinished?.Invoke(d, x);
+            if (x > 9000 || x < -9000) break;
+        }
+    }
+
+    internal int Search(int alpha, int beta, int depth)
+    {
+        if (!Volatile.Read(ref thinking)) throw new InvalidOperationException("Search aborted.");
+        if (depth == 0) return QuiescentSearch(alpha, beta);
+        nodes++;
+        pvLength[ply] = ply;
+        if (ply == 1 && history[0].move == repMove) return 0;
+        if (ply >= 31) return Evaluate();
+
+        var check = InCheck(side) ? 1 : 0;
+        GeneratePlyMoves();
+        if (followPV) SortPV();
+        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+
+        var legal = false;
+        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        {
+            var move = moveList[i].move;
+            if (!Make(move)) continue;
+            legal = true;
+            var x = -Search(-beta, -alpha, depth - 1 + check);
+            TakeBack();
+            if (x > alpha)
+            {
+                heuristicHistory[move.from][move.to] += depth + check;
+                if (x >= beta) return beta;
+                alpha = x;
+                UpdatePV(move);
+            }
+        }
+
+        if (!legal) return check == 1 ? -10000 + ply : 0;
+        return fifty >= 100 ? 0 : alpha;
+    }
+
+    internal int QuiescentSearch(int alpha, int beta)
+    {
+        if (!Volatile.Read(ref thinking)) throw new InvalidOperationException("Search aborted.");
+        nodes++;
+        pvLength[ply] = ply;
+        var x = Evaluate();
+        if (ply > 30) return x;
+        if (x >= beta) return beta;
+
+        GeneratePlyCaptureMoves();
+        if (x > alpha) alpha = x;
+        if (followPV) SortPV();
+        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+
+        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        {
+            var move = moveList[i].move;
+            if (!Make(move)) continue;
+            x = -QuiescentSearch(-beta, -alpha);
+            TakeBack();
+            if (x > alpha)
+            {
+                if (x >= beta) return beta;
+                alpha = x;
+                UpdatePV(move);
+            }
+        }
+        return alpha;
+    }
+
+    private void UpdatePV(Move move)
+    {
+        var row = pv[ply];
+        var next = pv[ply + 1];
+        row[ply] = move;
+        for (var j = ply + 1; j < pvLength[ply + 1]; j++) row[j] = next[j];
+        pvLength[ply] = pvLength[ply + 1];
+    }
+
+    internal void SortPV()
+    {
+        followPV = false;
+        var wanted = pv[0][ply];
+        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        {
+            if (moveList[i].move != wanted) continue;
+            followPV = true;
+            moveList[i].score += 10_000_000;
+            return;
+        }
+    }
+
+    internal void QuickSortMoveList(int from, int to)
+    {
+        while (from < to)
+        {
+            // The partition leaves a range that is already in order as it is, but takes quadratic
+            // time over it when many scores are equal (the quiet moves early in a search).
+            if (IsInOrder(from, to)) return;
+            var p = PartitionMoveList(from, to);
+            QuickSortMoveList(from, p - 1);
+            from = p + 1;
+        }
+    }
+
+    private bool IsInOrder(int from, int to)
+    {
+        var list = moveList;
+        for (var i = from; i < to; i++)
+        {
+            if (list[i].score < list[i + 1].score) return false;
+        }
+        return true;
+    }
+
+    // The order of equal scores is part of the engine's play: keep this exact partition.
+    internal int PartitionMoveList(int from, int to)
+    {
+        var list = moveList;
+        var pivot = list[from].score;
+        int i = from + 1, j = to;
+        while (i <= j)
+        {
+            while (i <= j && list[i].score > pivot) i++;
+            while (i <= j && list[j].score <= pivot) j--;
+            if (i < j)
+            {
+                (list[i], list[j]) = (list[j], list[i]);
+                i++;
+                j--;
+            }
+        }
+        (list[from], list[j]) = (list[j], list[from]);
+        return j;
+    }
+}

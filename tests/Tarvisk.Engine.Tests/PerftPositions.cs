@@ -1,0 +1,16 @@
+namespace Tarvisk.Engine.Tests;
+
+/// <summary>One row of the shared perft data file.</summary>
+public sealed record PerftCase(string Name, string Fen, int Depth, long Nodes)
+{
+    private static readonly Lazy<PerftCase[]> All = new(() =>
+        File.ReadLines(Path.Combine(AppContext.BaseDirectory, "data", "perft-positions.txt"))
+            .Where(line => line.Length > 0 && line[0] != '#')
+            .Select(line => line.Split(';', StringSplitOptions.TrimEntries))
+            .Select(f => new PerftCase(f[0], f[1], int.Parse(f[2]), long.Parse(f[3].Replace("_", ""))))
+            .ToArray());
+
+    public static PerftCase Get(string name, int depth) => All.Value.Single(c => c.Name == name && c.Depth == depth);
+
+    public override string ToString() => $"{Name} depth {Depth}";
+}
