@@ -1,0 +1,5 @@
+using System.Numerics;
+
+namespace Tarvisk.Platform.Collisions;
+
+internal sealed record SphereShape(Vector3 Center, float Radius) : Shape;

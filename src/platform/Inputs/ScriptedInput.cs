@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Tarvisk.Platform.Inputs;
+
+/// <summary>
+/// Input from pointer and key events, turned into per-frame touch phases: a finger put down
+/// begins in the next frame, then is moved (with its delta) or stationary, and ends or is
+/// cancelled in the frame after its release. Each frame takes at most one press or release
+/// per finger, so a quick tap still shows Began and then Ended. A key pressed and released
+/// between two frames is seen held for one frame. Tests script it; a backend can feed it its
+/// pointer events.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly Dictionary<int, Finger> fingers = [];
+    readonly HashSet<KeyCode> heldKeys = [];
+    readonly HashSet<KeyCode> tappedKeys = [];
+
+    public void Press(int fingerId, Vector2 position) => Queue(fingerId, Kind.Press, position);
+
+    public void Move(int fingerId, Vector2 position) => Queue(fingerId, Kind.Move, position);
+
+    public void Release(int fingerId) => Queue(fingerId, Kind.Release, null);
+
+    public void Cancel(int fingerId) => Queue(fingerId, Kind.Cancel, null);
+
+    public void PressKey(KeyCode key)
+    {
+        heldKeys.Add(key);
+        tappedKeys.Add(key);
+    }
+
+    public void ReleaseKey(KeyCode key) => heldKeys.Remove(key);
+
+    public void Poll(List<Touch> touches, HashSet<KeyCode> held)
+    {
+        held.UnionWith(heldKeys);
+        held.UnionWith(tappedKeys);
+        tappedKeys.Clear();
+        foreach (var (id, finger) in fingers.OrderBy(f => f.Key).ToArray())
+        {
+            if (finger.Next(id) is { } touch)
+                touches.Add(touch);
+            if (finger.Gone)
+                fingers.Remove(id);
+        }
+    }
+
+    void Queue(int fingerId, Kind kind, Vector2? position)
+    {
+        if (!fingers.TryGetValue(fingerId, out var finger))
+            fingers[fingerId] = finger = new Finger();
+        finger.Events.Enqueue((kind, position));
+    }
+
+    enum Kind
+    {
+        Press,
+        Move,
+        Release,
+        Cancel,
+    }
+
+    sealed class Finger
+    {
+        public readonly Queue<(Kind Kind, Vector2? Position)> Events = new();
+        bool down;
+        Vector2 position;
+
+        public bool Gone => !down && Events.Count == 0;
+
+        public Touch? Next(int id)
+        {
+            var start = position;
+            if (!down)
+            {
+                // Movement before a press means nothing; a press begins the touch.
+                while (Events.TryPeek(out var e) && e.Kind != Kind.Press)
+                    Events.Dequeue();
+                if (!Events.TryDequeue(out var press))
+                    return null;
+                down = true;
+                position = press.Position!.Value;
+                return new Touch(id, TouchPhase.Began, position, Vector2.Zero);
+            }
+            // A second press of a finger that is already down means nothing.
+            while (Events.TryPeek(out var e) && e.Kind is Kind.Move or Kind.Press)
+            {
+                Events.Dequeue();
+                if (e.Kind == Kind.Move)
+                    position = e.Position!.Value;
+            }
+            if (Events.TryPeek(out var end) && end.Kind is Kind.Release or Kind.Cancel)
+            {
+                Events.Dequeue();
+                down = false;
+                return new Touch(id, end.Kind == Kind.Release ? TouchPhase.Ended : TouchPhase.Canceled, position, position - start);
+            }
+            var phase = position == start ? TouchPhase.Stationary : TouchPhase.Moved;
+            return new Touch(id, phase, position, position - start);
+        }
+    }
+}

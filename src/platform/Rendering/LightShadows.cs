@@ -1,0 +1,9 @@
+namespace Tarvisk.Platform.Rendering;
+
+/// <summary>Whether a light casts shadows.</summary>
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

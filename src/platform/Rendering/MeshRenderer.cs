@@ -1,0 +1,4 @@
+namespace Tarvisk.Platform.Rendering;
+
+/// <summary>Draws the mesh of the object's <see cref="MeshFilter"/>.</summary>
+public sealed class MeshRenderer : Renderer;
