@@ -1,0 +1,90 @@
+using System.Numerics;
+using Tarvisk.Game.Assets.Geometry;
+using Tarvisk.Game.Assets.Pieces;
+
+namespace Tarvisk.Game.Tests.Assets;
+
+public class PieceModelTests
+{
+    public static TheoryData<PieceStyle, char> AllModels()
+    {
+        var data = new TheoryData<PieceStyle, char>();
+        foreach (var style in Enum.GetValues<PieceStyle>())
+            foreach (var letter in PieceModels.Letters) data.Add(style, letter);
+        return data;
+    }
+
+    private static readonly Dictionary<char, float> Heights = new() { ['p'] = 0.55f, ['R'] = 0.65f, ['N'] = 0.75f, ['B'] = 0.85f, ['Q'] = 1f, ['K'] = 1.1f };
+
+    [Theory]
+    [MemberData(nameof(AllModels))]
+    public void Every_model_is_a_closed_outward_solid_standing_on_its_square(PieceStyle style, char letter)
+    {
+        var mesh = PieceModels.Build(style, letter);
+        MeshChecks.AssertWellFormed(mesh, $"{style} {letter}");
+        Assert.True(mesh.SignedVolume() > 0, "faces must wind outwards");
+        Assert.InRange(mesh.TriangleCount, 100, 6000);
+
+        var (min, max) = mesh.Bounds();
+        Assert.Equal(0, min.Y, 4);
+        var tall = style == PieceStyle.Regal ? 1.06f : 1f;
+        Assert.InRange(max.Y, 0.94f * Heights[letter] * tall, 1.03f * Heights[letter] * tall);
+        var diameter = max.X - min.X;
+        Assert.InRange(diameter, letter == 'p' ? 0.45f : 0.55f, letter == 'p' ? 0.56f : 0.75f);
+        // Centred on the square: the base is round, so it fixes both horizontal extents.
+        Assert.Equal(0, (min.X + max.X) / 2, 2);
+        Assert.Equal(0, (min.Z + max.Z) / 2, 2);
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Modern)]
+    [InlineData(PieceStyle.Regal)]
+    public void The_knight_looks_towards_minus_z(PieceStyle style)
+    {
+        var head = PieceModels.Build(style, 'N').Positions.Where(p => p.Y > 0.25f).ToList();
+        var muzzle = head.MinBy(p => p.Z);
+        var nape = head.MaxBy(p => p.Z);
+        Assert.True(-muzzle.Z > nape.Z + 0.05f, $"muzzle at z {muzzle.Z}, back of the neck at z {nape.Z}");
+        Assert.InRange(muzzle.Y, 0.3f, 0.55f);
+        // A head is narrow across and long from nape to muzzle.
+        var width = head.Max(p => p.X) - head.Min(p => p.X);
+        Assert.True(width < 0.6f * (nape.Z - muzzle.Z), $"head {width} wide");
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton, 6)]
+    [InlineData(PieceStyle.Modern, 4)]
+    [InlineData(PieceStyle.Regal, 5)]
+    public void The_rook_top_is_cut_into_battlements(PieceStyle style, int merlons)
+    {
+        var mesh = PieceModels.Build(style, 'R');
+        var top = mesh.Bounds().Max.Y;
+        var rim = mesh.Positions.Where(p => p.Y > top - 1e-3f).Select(p => float.RadiansToDegrees(MathF.Atan2(-p.Z, p.X))).Order().ToList();
+        // Walking round the top face, every gap wider than a facet is a crenel between two merlons.
+        var gaps = rim.Zip(rim.Skip(1)).Count(pair => pair.Second - pair.First > 15) + (rim[0] + 360 - rim[^1] > 15 ? 1 : 0);
+        Assert.Equal(merlons, gaps);
+    }
+
+    [Fact]
+    public void The_styles_have_their_own_silhouettes()
+    {
+        static float[] Silhouette(MeshData mesh) => [.. Enumerable.Range(1, 20).Select(k =>
+        {
+            var y = k * 0.05f;
+            return mesh.Positions.Where(p => MathF.Abs(p.Y - y) < 0.02f).Select(p => new Vector2(p.X, p.Z).Length()).DefaultIfEmpty(0).Max();
+        })];
+
+        foreach (var letter in "pBQK")
+        {
+            var shapes = Enum.GetValues<PieceStyle>().Select(s => Silhouette(PieceModels.Build(s, letter))).ToList();
+            for (var i = 0; i < shapes.Count; i++)
+                for (var j = i + 1; j < shapes.Count; j++)
+                    Assert.True(shapes[i].Zip(shapes[j]).Max(pair => MathF.Abs(pair.First - pair.Second)) > 0.02f, $"{letter}: styles {i} and {j} look alike");
+        }
+    }
+
+    [Fact]
+    public void Unknown_letters_are_refused()
+        => Assert.Throws<ArgumentOutOfRangeException>(() => PieceModels.Build(PieceStyle.Staunton, 'X'));
+}
