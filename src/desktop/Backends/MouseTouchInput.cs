@@ -1,0 +1,101 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvisk.Platform.Inputs;
+
+namespace Tarvisk.Desktop.Backends;
+
+/// <summary>
+/// The window's pointer as the game's touches: the left button is finger 0 (a left drag moves it),
+/// real touch points are themselves, and the wheel plays a two-finger pinch around the pointer.
+/// Positions are flipped to the platform's bottom-left origin.
+/// </summary>
+internal sealed class MouseTouchInput : IInputSource
+{
+    private const int PinchFingerA = 100;
+    private const int PinchFingerB = 101;
+    private const float PinchPixelsPerNotch = 60f;
+    private const float PinchStartSpread = 240f;
+
+    private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.Return),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.Up, KeyCode.UpArrow),
+        (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2),
+        (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4), (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F6, KeyCode.F6),
+        (KeyboardKey.F7, KeyCode.F7), (KeyboardKey.F8, KeyCode.F8), (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10),
+        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
+    ];
+
+    private readonly Dictionary<int, Vector2> previous = [];
+    private readonly Dictionary<int, Vector2> current = [];
+    private float? pinchSpread;
+    private Vector2 pinchCentre;
+    private int quietFrames;
+
+    public void Poll(List<Touch> touches, HashSet<KeyCode> heldKeys)
+    {
+        var height = Raylib.GetScreenHeight();
+        current.Clear();
+        var touchPoints = Raylib.GetTouchPointCount();
+        if (touchPoints > 0)
+        {
+            for (var i = 0; i < touchPoints; i++) current[Raylib.GetTouchPointId(i)] = Flip(Raylib.GetTouchPosition(i), height);
+        }
+        else if (Raylib.IsMouseButtonDown(MouseButton.Left))
+        {
+            current[0] = Flip(Raylib.GetMousePosition(), height);
+        }
+        else
+        {
+            AddPinch(height);
+        }
+
+        foreach (var (id, position) in current)
+        {
+            if (!previous.TryGetValue(id, out var before)) touches.Add(new Touch(id, TouchPhase.Began, position, Vector2.Zero));
+            else touches.Add(new Touch(id, position == before ? TouchPhase.Stationary : TouchPhase.Moved, position, position - before));
+        }
+        foreach (var (id, position) in previous)
+        {
+            if (!current.ContainsKey(id)) touches.Add(new Touch(id, TouchPhase.Ended, position, Vector2.Zero));
+        }
+        previous.Clear();
+        foreach (var (id, position) in current) previous[id] = position;
+
+        foreach (var (key, code) in Keys)
+        {
+            if (Raylib.IsKeyDown(key)) heldKeys.Add(code);
+        }
+    }
+
+    // A wheel notch spreads or closes two fingers about the pointer; the pinch lifts after a quiet frame.
+    private void AddPinch(int height)
+    {
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0)
+        {
+            quietFrames = 0;
+            if (pinchSpread is null)
+            {
+                pinchSpread = PinchStartSpread;
+                pinchCentre = Flip(Raylib.GetMousePosition(), height);
+            }
+            else
+            {
+                pinchSpread = Math.Max(20f, pinchSpread.Value + wheel * PinchPixelsPerNotch);
+            }
+        }
+        else if (pinchSpread is not null && ++quietFrames > 1)
+        {
+            pinchSpread = null;
+        }
+        if (pinchSpread is { } spread)
+        {
+            current[PinchFingerA] = pinchCentre - new Vector2(spread / 2, 0);
+            current[PinchFingerB] = pinchCentre + new Vector2(spread / 2, 0);
+        }
+    }
+
+    private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
+}

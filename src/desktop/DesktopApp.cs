@@ -1,0 +1,145 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarvisk.Desktop.Backends;
+using Tarvisk.Desktop.Rendering;
+using Tarvisk.Game.Assets;
+using Tarvisk.Game.Scenes;
+using Tarvisk.Platform.Logging;
+using Tarvisk.Platform.Loop;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.Storage;
+
+namespace Tarvisk.Desktop;
+
+/// <summary>One run of the game in a window: the world, its backends and the frame loop.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private const string WidthKey = "desktop_window_width";
+    private const string HeightKey = "desktop_window_height";
+    private const string QualityKey = "desktop_quality";
+    private static readonly string[] QualityNames = ["Low", "Medium", "High"];
+
+    private readonly LaunchOptions options;
+    private readonly World world;
+    private readonly FileLogSink logFile;
+    private readonly FrameStats stats = new();
+    private SceneRenderer? renderer;
+    private RaylibAudio? audio;
+    private Fonts? fonts;
+
+    public DesktopApp(LaunchOptions options)
+    {
+        this.options = options;
+        var folders = options.DataDir is { } dir
+            ? new DataFolders(Path.Combine(dir, "config"), Path.Combine(dir, "data"))
+            : DataFolders.Resolve();
+        world = new World(folders) { Version = typeof(DesktopApp).Assembly.GetName().Version?.ToString(3) ?? "0.0.0" };
+        world.Log.AddSink(new ConsoleLogSink());
+        logFile = new FileLogSink(Path.Combine(folders.DataDirectory, "tarvisk.log"));
+        world.Log.AddSink(logFile);
+        world.Quality = new QualityLevels(QualityNames);
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame limit is reached; the exit code.</summary>
+    public int Run()
+    {
+        AssetLibrary.Prewarm();
+        OpenWindow();
+        world.Quality.Changed += (_, level) => ApplyQuality(level);
+        world.Quality.Select(options.Quality ?? world.Preferences.GetInt(QualityKey, 2));
+        ApplyQuality(world.Quality.Level);
+
+        audio = new RaylibAudio();
+        world.Audio.Backend = audio;
+        world.Input.Source = new MouseTouchInput();
+        renderer = new SceneRenderer();
+        fonts = new Fonts();
+        if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
+
+        AssetLibrary.RegisterChessSets();
+        PreviewScene.Register();
+        var scene = options.Scene ?? PreviewScene.Name;
+        SceneManager.LoadSceneAsync(scene);
+        // Load the first scene before the first frame is drawn, so that frame already shows it.
+        world.Loop.Step(0);
+        if (SceneManager.GetSceneByName(scene) is null)
+        {
+            Console.Error.WriteLine($"There is no scene \"{scene}\".");
+            return 2;
+        }
+        world.Loop.Render = () => renderer.Render(world);
+
+        var frame = 0;
+        while (!Raylib.WindowShouldClose() && !world.QuitRequested)
+        {
+            HandleWindowKeys();
+            world.Screen.Width = Raylib.GetScreenWidth();
+            world.Screen.Height = Raylib.GetScreenHeight();
+
+            Raylib.BeginDrawing();
+            world.Loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            audio.Update();
+            frame++;
+            SaveScreenshots(frame);
+            Raylib.EndDrawing();
+            stats.FramePresented();
+            if (frame >= options.ExitAfterFrames) break;
+        }
+
+        RememberWindow();
+        if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
+        return 0;
+    }
+
+    private void OpenWindow()
+    {
+        var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Fullscreen) Raylib.ToggleFullscreen();
+    }
+
+    private static void ApplyQuality(int level) => Multisampling.Set(level >= 1);
+
+    private static void HandleWindowKeys()
+    {
+        var altEnter = Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt));
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) Raylib.ToggleFullscreen();
+    }
+
+    private void SaveScreenshots(int frame)
+    {
+        foreach (var (at, path) in options.Screenshots)
+        {
+            if (at != frame) continue;
+            // Read the back buffer before it is presented; afterwards its content is undefined.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path)) Debug.LogError($"Could not write the screenshot {path}.");
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowFullscreen() || options.Size is not null) return;
+        world.Preferences.SetInt(WidthKey, Raylib.GetScreenWidth());
+        world.Preferences.SetInt(HeightKey, Raylib.GetScreenHeight());
+        world.Preferences.SetInt(QualityKey, world.Quality.Level);
+    }
+
+    public void Dispose()
+    {
+        renderer?.Dispose();
+        fonts?.Dispose();
+        audio?.Dispose();
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        world.Dispose();
+        logFile.Dispose();
+    }
+}

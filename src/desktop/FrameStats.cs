@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Tarvisk.Desktop;
+
+/// <summary>Frame timings of one run, written as JSON at exit for tests and benchmarks.</summary>
+internal sealed class FrameStats
+{
+    private readonly List<double> _frameMs = [];
+    private double? _firstFrameMs;
+    private long _lastTimestamp;
+
+    /// <summary>Marks the end of a presented frame.</summary>
+    public void FramePresented()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_firstFrameMs is null)
+        {
+            _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        }
+        else
+        {
+            _frameMs.Add(Stopwatch.GetElapsedTime(_lastTimestamp, now).TotalMilliseconds);
+        }
+        _lastTimestamp = now;
+    }
+
+    public int Frames => _frameMs.Count + (_firstFrameMs is null ? 0 : 1);
+
+    public string ToJson()
+    {
+        var sorted = _frameMs.Order().ToArray();
+        // Nearest-rank percentile.
+        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Max(0, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        var stats = new
+        {
+            frames = Frames,
+            first_frame_ms = Math.Round(_firstFrameMs ?? 0, 1),
+            frame_ms = new
+            {
+                median = Math.Round(At(0.5), 2),
+                p95 = Math.Round(At(0.95), 2),
+                max = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 2),
+            },
+        };
+        return JsonSerializer.Serialize(stats);
+    }
+
+    public void Write(string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        File.WriteAllText(path, ToJson());
+    }
+}

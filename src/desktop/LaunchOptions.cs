@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.Globalization;
+
+namespace Tarvisk.Desktop;
+
+/// <summary>What the command line asks of one run of the program.</summary>
+internal sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public (int Width, int Height)? Size { get; init; }
+    public bool Fullscreen { get; init; }
+    public int? Quality { get; init; }
+    public string? Scene { get; init; }
+    public IReadOnlyList<(int Frame, string Path)> Screenshots { get; init; } = [];
+    public int? ExitAfterFrames { get; init; }
+    public string? FrameStatsPath { get; init; }
+
+    private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
+    private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
+    private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "Start in fullscreen." };
+    private static readonly Option<int?> QualityOption = new("--quality") { Description = "Quality level: 0 plain, 1 smoothed edges, 2 smoothed edges and shadows." };
+    private static readonly Option<string> SceneOption = new("--scene") { Description = "Scene to start in." };
+    private static readonly Option<string[]> ScreenshotOption = new("--screenshot") { Description = "FRAME:PATH — save a PNG of that frame; repeatable." };
+    private static readonly Option<int?> ExitAfterOption = new("--exit-after") { Description = "Quit after this many frames." };
+    private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
+
+    public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
+    {
+        DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption,
+    };
+
+    /// <summary>Reads the arguments; on an error returns null and a message for the user.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var result = Command.Parse(args);
+        error = result.Errors.Count > 0 ? string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) : null;
+        if (error is not null) return null;
+
+        var size = result.GetValue(SizeOption);
+        (int, int)? parsedSize = null;
+        if (size is not null)
+        {
+            var parts = size.Split('x', 'X');
+            if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+                || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || w < 160 || h < 120)
+            {
+                error = $"--size wants WIDTHxHEIGHT of at least 160x120, not \"{size}\".";
+                return null;
+            }
+            parsedSize = (w, h);
+        }
+
+        var screenshots = new List<(int, string)>();
+        foreach (var shot in result.GetValue(ScreenshotOption) ?? [])
+        {
+            var colon = shot.IndexOf(':');
+            if (colon <= 0 || colon == shot.Length - 1
+                || !int.TryParse(shot[..colon], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+            {
+                error = $"--screenshot wants FRAME:PATH with a frame of 1 or more, not \"{shot}\".";
+                return null;
+            }
+            screenshots.Add((frame, shot[(colon + 1)..]));
+        }
+
+        var quality = result.GetValue(QualityOption);
+        if (quality is < 0 or > 2)
+        {
+            error = "--quality is 0, 1 or 2.";
+            return null;
+        }
+        var exitAfter = result.GetValue(ExitAfterOption);
+        if (exitAfter is < 1)
+        {
+            error = "--exit-after wants a frame count of 1 or more.";
+            return null;
+        }
+
+        return new LaunchOptions
+        {
+            DataDir = result.GetValue(DataDirOption),
+            Size = parsedSize,
+            Fullscreen = result.GetValue(FullscreenOption),
+            Quality = quality,
+            Scene = result.GetValue(SceneOption),
+            Screenshots = screenshots,
+            ExitAfterFrames = exitAfter,
+            FrameStatsPath = result.GetValue(FrameStatsOption),
+        };
+    }
+}

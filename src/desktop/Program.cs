@@ -1,0 +1,16 @@
+namespace Tarvisk.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = LaunchOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            if (error is not null) Console.Error.WriteLine(error);
+            return 2;
+        }
+        using var app = new DesktopApp(options);
+        return app.Run();
+    }
+}

@@ -1,0 +1,44 @@
+using Raylib_cs;
+
+namespace Tarvisk.Desktop.Rendering;
+
+/// <summary>The TrueType font at each size in use, with Latin and Cyrillic letters; raylib's own font when none is found.</summary>
+internal sealed class Fonts : IDisposable
+{
+    // Printable ASCII, Latin-1, Latin Extended-A, Cyrillic, and the punctuation the texts use.
+    private static readonly int[] Codepoints =
+    [
+        .. Enumerable.Range(0x20, 0x5F), .. Enumerable.Range(0xA0, 0x60), .. Enumerable.Range(0x100, 0x80),
+        .. Enumerable.Range(0x400, 0x60), 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x2022, 0x20AC, 0x2190, 0x2192,
+    ];
+
+    private readonly Dictionary<int, Font> loaded = [];
+    private readonly string? path = FontLocator.Find();
+
+    public string? Path => path;
+
+    public Font Get(int size)
+    {
+        if (loaded.TryGetValue(size, out var font)) return font;
+        if (path is null)
+        {
+            font = Raylib.GetFontDefault();
+        }
+        else
+        {
+            font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+        loaded[size] = font;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (path is not null)
+        {
+            foreach (var font in loaded.Values) Raylib.UnloadFont(font);
+        }
+        loaded.Clear();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Tarvisk.Game.Assets;
+using Tarvisk.Game.Assets.Board;
+using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Game.Assets.Textures;
+using Tarvisk.Platform.Assets;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Rules;
+
+namespace Tarvisk.Game.Scenes;
+
+/// <summary>The board in the start position with the default set, lit, in its room, with an orbiting camera.</summary>
+public static class PreviewScene
+{
+    public const string Name = "preview";
+
+    public static void Register() => SceneManager.AddScene(Name, Build);
+
+    private static void Build(Scene scene)
+    {
+        AddScenery("board_squares", BoardModels.Squares(), TextureKind.BoardSquares, 0.35f, 40f);
+        AddScenery("board_frame", BoardModels.Frame(), TextureKind.BoardFrame, 0.3f, 30f);
+        foreach (var piece in RoomModels.Build())
+        {
+            AddScenery(piece.Name, piece.Mesh, piece.Texture, 0f, 1f, piece.Colour);
+        }
+
+        var rules = new c0_chess();
+        rules.c0_set_start_position("");
+        var set = ChessSetCatalogue.Sets[0];
+        var white = Resources.Load<Material>(set.Variations[0].White.Path)!;
+        var black = Resources.Load<Material>(set.Variations[0].Black.Path)!;
+        white.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultWhiteTint));
+        black.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultBlackTint));
+        var pieces = new GameObject("pieces");
+        var position = rules.c0_position;
+        for (var i = 0; i + 4 <= position.Length; i += 5)
+        {
+            var isWhite = position[i] == 'w';
+            var template = Resources.Load<GameObject>(set.ModelPath(position[i + 1]));
+            if (template is null) continue;
+            int file = position[i + 2] - 'a', rank = position[i + 3] - '0';
+            // The white knights are turned to face the black side, as in the game.
+            var turn = isWhite && position[i + 1] == 'N' ? 180f : 0f;
+            var piece = SceneObject.Instantiate(template, SquarePosition(file, rank), Quaternion.Euler(0, turn, 0), pieces.transform);
+            piece.name = "piece_" + position.Substring(i + 2, 2);
+            piece.GetComponent<MeshRenderer>()!.sharedMaterial = isWhite ? white : black;
+        }
+
+        var key = new GameObject("key_light", typeof(Light));
+        key.transform.eulerAngles = new Vector3(40, 145, 0);
+        var keyLight = key.GetComponent<Light>()!;
+        keyLight.intensity = 1.15f;
+        keyLight.color = new Color(1f, 0.95f, 0.86f);
+        keyLight.shadows = LightShadows.Soft;
+        var fill = new GameObject("fill_light", typeof(Light));
+        fill.transform.eulerAngles = new Vector3(30, -40, 0);
+        var fillLight = fill.GetComponent<Light>()!;
+        fillLight.intensity = 0.35f;
+        fillLight.color = new Color(0.75f, 0.82f, 1f);
+
+        var pivot = new GameObject("camera_pivot", typeof(PreviewOrbit));
+        var camera = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
+        camera.transform.SetParent(pivot.transform, false);
+        camera.GetComponent<Camera>()!.fieldOfView = 45f;
+        camera.GetComponent<Camera>()!.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
+    }
+
+    /// <summary>The centre of a square in the world: file 0 is "a", rank 1 is white's back rank.</summary>
+    public static Vector3 SquarePosition(int file, int rank) => BoardLayout.SquareCentre(file, rank) * new Vector3(1, 1, -1);
+
+    private static void AddScenery(string name, Assets.Geometry.MeshData data, TextureKind texture, float specular, float shininess, Vector4? colour = null)
+    {
+        var item = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer));
+        item.GetComponent<MeshFilter>()!.sharedMesh = AssetLibrary.ToMesh(data, name);
+        item.GetComponent<MeshRenderer>()!.sharedMaterial = AssetLibrary.LitMaterial(name, texture, colour ?? Vector4.One, specular, shininess);
+    }
+
+    private static Color Tint(string html) => Color.TryParseHtmlString(html, out var color) ? color : Color.white;
+}
