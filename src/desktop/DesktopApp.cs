@@ -3,6 +3,9 @@ using Raylib_cs;
 using Tarvisk.Desktop.Backends;
 using Tarvisk.Desktop.Rendering;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
@@ -17,7 +20,6 @@ internal sealed class DesktopApp : IDisposable
 {
     private const string WidthKey = "desktop_window_width";
     private const string HeightKey = "desktop_window_height";
-    private const string QualityKey = "desktop_quality";
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
     private readonly LaunchOptions options;
@@ -45,14 +47,12 @@ internal sealed class DesktopApp : IDisposable
     public int Run()
     {
         AssetLibrary.Prewarm();
+        var sounds = Task.Run(() => SoundBank.Create());
         OpenWindow();
-        world.Quality.Changed += (_, level) => ApplyQuality(level);
-        world.Quality.Select(options.Quality ?? world.Preferences.GetInt(QualityKey, 2));
-        ApplyQuality(world.Quality.Level);
 
         audio = new RaylibAudio();
         world.Audio.Backend = audio;
-        world.Input.Source = new MouseTouchInput();
+        world.Input.Source = new MouseTouchInput { Trace = options.TraceInput };
         renderer = new SceneRenderer();
         fonts = new Fonts();
         if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
@@ -68,12 +68,25 @@ internal sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"There is no scene \"{scene}\".");
             return 2;
         }
+        CEGlobalSetting.CEGlobalSettingInitiolize();
+        world.Quality.Changed += (_, level) => ApplyQuality(level);
+        CEGlobalSetting.quality_changed.AddListener(level => world.Quality.Select(Math.Clamp(level, 0, QualityNames.Length - 1)));
+        // A quality given on the command line holds for this run only.
+        world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
+        ApplyQuality(world.Quality.Level);
         world.Loop.Render = () => renderer.Render(world);
+        CESoundManager? soundManager = null;
 
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
             HandleWindowKeys();
+            // The clips are made on a worker while the first frames are drawn.
+            if (soundManager is null && sounds.IsCompletedSuccessfully)
+            {
+                soundManager = SoundSetup.Create(sounds.Result);
+                SceneObject.DontDestroyOnLoad(soundManager.gameObject);
+            }
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
 
@@ -84,9 +97,15 @@ internal sealed class DesktopApp : IDisposable
             SaveScreenshots(frame);
             Raylib.EndDrawing();
             stats.FramePresented();
+            if (frame == 1)
+            {
+                Debug.Log($"Tarvisk {world.Version} ready: {world.Screen.Width}x{world.Screen.Height}, quality {world.Quality.Level}, "
+                    + $"font {fonts.Path ?? "built-in"}, sound {(audio.Ready ? "on" : "off")}.");
+            }
             if (frame >= options.ExitAfterFrames) break;
         }
 
+        CEGlobalSetting.Quit();
         RememberWindow();
         if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
         return 0;
@@ -130,7 +149,6 @@ internal sealed class DesktopApp : IDisposable
         if (Raylib.IsWindowFullscreen() || options.Size is not null) return;
         world.Preferences.SetInt(WidthKey, Raylib.GetScreenWidth());
         world.Preferences.SetInt(HeightKey, Raylib.GetScreenHeight());
-        world.Preferences.SetInt(QualityKey, world.Quality.Level);
     }
 
     public void Dispose()

@@ -14,6 +14,7 @@ internal sealed record LaunchOptions
     public IReadOnlyList<(int Frame, string Path)> Screenshots { get; init; } = [];
     public int? ExitAfterFrames { get; init; }
     public string? FrameStatsPath { get; init; }
+    public bool TraceInput { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -23,10 +24,11 @@ internal sealed record LaunchOptions
     private static readonly Option<string[]> ScreenshotOption = new("--screenshot") { Description = "FRAME:PATH — save a PNG of that frame; repeatable." };
     private static readonly Option<int?> ExitAfterOption = new("--exit-after") { Description = "Quit after this many frames." };
     private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
+    private static readonly Option<bool> TraceInputOption = new("--trace-input") { Description = "Log every touch that begins or ends." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
-        DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption,
+        DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
     };
 
     /// <summary>Reads the arguments; on an error returns null and a message for the user.</summary>
@@ -86,6 +88,7 @@ internal sealed record LaunchOptions
             Screenshots = screenshots,
             ExitAfterFrames = exitAfter,
             FrameStatsPath = result.GetValue(FrameStatsOption),
+            TraceInput = result.GetValue(TraceInputOption),
         };
     }
 }

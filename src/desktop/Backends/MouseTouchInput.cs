@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Logging;
 
 namespace Tarvisk.Desktop.Backends;
 
@@ -33,6 +34,9 @@ internal sealed class MouseTouchInput : IInputSource
     private Vector2 pinchCentre;
     private int quietFrames;
 
+    /// <summary>Logs every touch that begins or ends, for tests that drive the window.</summary>
+    public bool Trace { get; init; }
+
     public void Poll(List<Touch> touches, HashSet<KeyCode> heldKeys)
     {
         var height = Raylib.GetScreenHeight();
@@ -62,6 +66,13 @@ internal sealed class MouseTouchInput : IInputSource
         }
         previous.Clear();
         foreach (var (id, position) in current) previous[id] = position;
+        if (Trace)
+        {
+            foreach (var touch in touches.Where(t => t.phase is TouchPhase.Began or TouchPhase.Ended))
+            {
+                Debug.Log($"touch {touch.fingerId} {touch.phase} at {touch.position.X:F0},{touch.position.Y:F0}");
+            }
+        }
 
         foreach (var (key, code) in Keys)
         {

@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using Tarvisk.Game.Assets;
+using Tarvisk.Game.Scenes;
+using Tarvisk.Platform.Loop;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.Storage;
+
+namespace Tarvisk.Desktop.Tests;
+
+// The real program in a real window (Xvfb in CI), looked at the way a player would.
+public class WindowTests
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+
+    [SkippableFact]
+    public void The_preview_shows_every_piece_on_its_square()
+    {
+        DesktopProgram.RequireDisplay();
+        using var folder = new TempFolder();
+        var shot = folder.File("preview.png");
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "2",
+             "--screenshot", $"20:{shot}", "--exit-after", "21", "--frame-stats", folder.File("stats.json")],
+            TimeSpan.FromSeconds(90));
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using (var stats = JsonDocument.Parse(File.ReadAllText(folder.File("stats.json"))))
+        {
+            Assert.Equal(21, stats.RootElement.GetProperty("frames").GetInt32());
+            Assert.True(stats.RootElement.GetProperty("frame_ms").GetProperty("median").GetDouble() > 0);
+        }
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            foreach (var (square, point) in ProjectedSquares())
+            {
+                var rank = square[1] - '0';
+                var luma = Luma(Raylib.GetImageColor(image, (int)point.X, Height - 1 - (int)point.Y));
+                // Black pieces are the darkest thing on the board; wood squares and white pieces are not.
+                if (rank >= 7) Assert.True(luma < 70, $"the black piece on {square} should show, luma {luma}");
+                else Assert.True(luma > 75, $"{square} should not look like a black piece, luma {luma}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [SkippableFact]
+    public void A_real_click_arrives_as_one_touch_that_begins_and_ends()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(HasProgram("xdotool"), "xdotool is not installed.");
+        using var folder = new TempFolder();
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "0", "--trace-input", "--exit-after", "120"],
+            TimeSpan.FromSeconds(90),
+            _ =>
+            {
+                // Clicks sent before the program polls its window would arrive together and cancel out.
+                WaitForLine(folder.File("data/tarvisk.log"), " ready: ", TimeSpan.FromSeconds(60));
+                var window = Xdotool("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                Xdotool("mousemove", "--window", window, "400", "300");
+                Xdotool("mousedown", "1");
+                Thread.Sleep(300);
+                Xdotool("mouseup", "1");
+            });
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        var touches = Regex.Matches(run.Output, @"touch (\d+) (Began|Ended) at (\d+),(\d+)");
+        Assert.Equal(["0 Began", "0 Ended"], touches.Select(m => $"{m.Groups[1]} {m.Groups[2]}"));
+        var began = touches[0];
+        // The platform counts pixels from the bottom left.
+        Assert.Equal((400, Height - 300), (int.Parse(began.Groups[3].Value), int.Parse(began.Groups[4].Value)));
+    }
+
+    /// <summary>Where the preview's camera sees the upper body of whatever stands on each square of ranks 1 to 8.</summary>
+    private static IEnumerable<(string Square, Vector2 Point)> ProjectedSquares()
+    {
+        using var folder = new TempFolder();
+        using var world = new World(new DataFolders(folder.File("config"), folder.File("data")));
+        world.Screen.Width = Width;
+        world.Screen.Height = Height;
+        AssetLibrary.RegisterChessSets();
+        PreviewScene.Register();
+        SceneManager.LoadSceneAsync(PreviewScene.Name);
+        world.Loop.Step(0);
+        world.Loop.Step(1 / 60f);
+        var camera = Camera.main!;
+        var points = new List<(string, Vector2)>();
+        foreach (var rank in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
+        {
+            for (var file = 0; file < 8; file++)
+            {
+                var square = $"{(char)('a' + file)}{rank}";
+                // Every piece stands on a round base; 0.15 above the board is inside it, seen from any side.
+                var screen = camera.WorldToScreenPoint(PreviewScene.SquarePosition(file, rank) + new Vector3(0, 0.15f, 0));
+                points.Add((square, new Vector2(screen.X, screen.Y)));
+            }
+        }
+        return points;
+    }
+
+    private static void WaitForLine(string path, string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            try
+            {
+                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+                if (reader.ReadToEnd().Contains(text)) return;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"\"{text}\" did not appear in {path}.");
+    }
+
+    private static float Luma(Raylib_cs.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+
+    private static bool HasProgram(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(System.IO.Path.Combine(dir, name)));
+
+    private static string Xdotool(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000)) process.Kill();
+        return output;
+    }
+}
