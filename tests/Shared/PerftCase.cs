@@ -1,6 +1,6 @@
-namespace Tarvisk.Engine.Tests;
+namespace Tarvisk.Tests.Shared;
 
-/// <summary>One row of the shared perft data file.</summary>
+/// <summary>One row of the perft data file that the rules-core and engine tests share (data/perft-positions.txt).</summary>
 public sealed record PerftCase(string Name, string Fen, int Depth, long Nodes)
 {
     private static readonly Lazy<PerftCase[]> All = new(() =>
