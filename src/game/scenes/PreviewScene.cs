@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Board;
 using Tarvisk.Game.Assets.Catalogue;
-using Tarvisk.Game.Assets.Textures;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -19,12 +18,8 @@ public static class PreviewScene
 
     private static void Build(Scene scene)
     {
-        AddScenery("board_squares", BoardModels.Squares(), TextureKind.BoardSquares, 0.35f, 40f);
-        AddScenery("board_frame", BoardModels.Frame(), TextureKind.BoardFrame, 0.3f, 30f);
-        foreach (var piece in RoomModels.Build())
-        {
-            AddScenery(piece.Name, piece.Mesh, piece.Texture, 0f, 1f, piece.Colour);
-        }
+        SceneryBuilder.Board();
+        SceneryBuilder.Room();
 
         var rules = new c0_chess();
         rules.c0_set_start_position("");
@@ -69,13 +64,6 @@ public static class PreviewScene
 
     /// <summary>The centre of a square in the world: file 0 is "a", rank 1 is white's back rank.</summary>
     public static Vector3 SquarePosition(int file, int rank) => BoardLayout.SquareCentre(file, rank) * new Vector3(1, 1, -1);
-
-    private static void AddScenery(string name, Assets.Geometry.MeshData data, TextureKind texture, float specular, float shininess, Vector4? colour = null)
-    {
-        var item = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer));
-        item.GetComponent<MeshFilter>()!.sharedMesh = AssetLibrary.ToMesh(data, name);
-        item.GetComponent<MeshRenderer>()!.sharedMaterial = AssetLibrary.LitMaterial(name, texture, colour ?? Vector4.One, specular, shininess);
-    }
 
     private static Color Tint(string html) => Color.TryParseHtmlString(html, out var color) ? color : Color.white;
 }
