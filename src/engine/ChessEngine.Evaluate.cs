@@ -1,3 +1,7 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+
 namespace Tarvisk.Engine;
 
 // Static evaluation for the side to move: material, piece-square tables written from white's
@@ -89,84 +93,106 @@ public partial class ChessEngine
 
     internal int Evaluate()
     {
-        int[] color = this.color, piece = this.piece;
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         for (var f = 0; f < 10; f++)
         {
             lightRank[f] = 0;
             darkRank[f] = 7;
         }
-        int lightPieces = 0, darkPieces = 0, lightPawns = 0, darkPawns = 0;
 
-        for (var s = 0; s < SQUARE_NO; s++)
+        // Each term loops over the pieces it applies to rather than over all squares: a branch on
+        // every square's contents mispredicts often and was most of the evaluation's time.
+        Span<ulong> kinds = stackalloc ulong[KINDS];
+        KindSquares(kinds);
+        ulong lightPawns = kinds[PAWN * 2 + LIGHT], darkPawns = kinds[PAWN * 2 + DARK];
+        foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
+        foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
+        int lightPieces = 0, darkPieces = 0;
+        for (var p = KNIGHT; p <= KING; p++)
         {
-            var c = color[s];
-            if (c == EMPTY) continue;
-            if (piece[s] == PAWN)
-            {
-                int f = s % 8 + 1, r = s / 8;
-                if (c == LIGHT)
-                {
-                    lightPawns += pieceValue[PAWN];
-                    if (lightRank[f] < r) lightRank[f] = r;
-                }
-                else
-                {
-                    darkPawns += pieceValue[PAWN];
-                    if (darkRank[f] > r) darkRank[f] = r;
-                }
-            }
-            else if (c == LIGHT)
-            {
-                lightPieces += pieceValue[piece[s]];
-            }
-            else
-            {
-                darkPieces += pieceValue[piece[s]];
-            }
+            lightPieces += BitOperations.PopCount(kinds[p * 2 + LIGHT]) * pieceValue[p];
+            darkPieces += BitOperations.PopCount(kinds[p * 2 + DARK]) * pieceValue[p];
         }
         pieceMat[LIGHT] = lightPieces;
         pieceMat[DARK] = darkPieces;
-        pawnMat[LIGHT] = lightPawns;
-        pawnMat[DARK] = darkPawns;
+        pawnMat[LIGHT] = BitOperations.PopCount(lightPawns) * pieceValue[PAWN];
+        pawnMat[DARK] = BitOperations.PopCount(darkPawns) * pieceValue[PAWN];
 
-        Span<int> score = [lightPieces + lightPawns, darkPieces + darkPawns];
-        for (var s = 0; s < SQUARE_NO; s++)
+        var light = lightPieces + pawnMat[LIGHT];
+        var dark = darkPieces + pawnMat[DARK];
+        foreach (var s in new SquareSet(lightPawns)) light += EvalLightPawn(s);
+        foreach (var s in new SquareSet(darkPawns)) dark += EvalDarkPawn(s);
+        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + LIGHT])) light += knightPcSq[s];
+        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + DARK])) dark += knightPcSq[flip[s]];
+        foreach (var s in new SquareSet(kinds[BISHOP * 2 + LIGHT])) light += bishopPcSq[s];
+        foreach (var s in new SquareSet(kinds[BISHOP * 2 + DARK])) dark += bishopPcSq[flip[s]];
+        foreach (var s in new SquareSet(kinds[ROOK * 2 + LIGHT]))
         {
-            var c = color[s];
-            if (c == EMPTY) continue;
             var f = s % 8 + 1;
-            switch (piece[s])
-            {
-                case PAWN:
-                    score[c] += c == LIGHT ? EvalLightPawn(s) : EvalDarkPawn(s);
-                    break;
-                case KNIGHT:
-                    score[c] += knightPcSq[c == LIGHT ? s : flip[s]];
-                    break;
-                case BISHOP:
-                    score[c] += bishopPcSq[c == LIGHT ? s : flip[s]];
-                    break;
-                case ROOK when c == LIGHT:
-                    if (lightRank[f] == 0) score[c] += darkRank[f] == 7 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-                    if (s / 8 == 1) score[c] += ROOK_ON_SEVENTH_BONUS;
-                    break;
-                case ROOK:
-                    if (darkRank[f] == 7) score[c] += lightRank[f] == 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-                    if (s / 8 == 6) score[c] += ROOK_ON_SEVENTH_BONUS;
-                    break;
-                case KING when c == LIGHT:
-                    score[c] += darkPieces <= 1200 ? kingEndgamePcSq[s] : EvalLightKing(s);
-                    break;
-                case KING:
-                    score[c] += lightPieces <= 1200 ? kingEndgamePcSq[flip[s]] : EvalDarkKing(s);
-                    break;
-            }
+            if (lightRank[f] == 0) light += darkRank[f] == 7 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
+            if (s / 8 == 1) light += ROOK_ON_SEVENTH_BONUS;
         }
+        foreach (var s in new SquareSet(kinds[ROOK * 2 + DARK]))
+        {
+            var f = s % 8 + 1;
+            if (darkRank[f] == 7) dark += lightRank[f] == 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
+            if (s / 8 == 6) dark += ROOK_ON_SEVENTH_BONUS;
+        }
+        foreach (var s in new SquareSet(kinds[KING * 2 + LIGHT])) light += darkPieces <= 1200 ? kingEndgamePcSq[s] : EvalLightKing(s);
+        foreach (var s in new SquareSet(kinds[KING * 2 + DARK])) dark += lightPieces <= 1200 ? kingEndgamePcSq[flip[s]] : EvalDarkKing(s);
 
-        return score[side] - score[side ^ 1];
+        return side == LIGHT ? light - dark : dark - light;
     }
 
+    // Pieces by colour and type: kind = piece * 2 + colour.
+    private const int KINDS = 12;
+
+    // The squares of each kind of piece as bits (bit s for square s), the board compared sixteen
+    // squares at a time.
+    private void KindSquares(Span<ulong> kinds)
+    {
+        var k0 = KindBytes(0);
+        var k1 = KindBytes(16);
+        var k2 = KindBytes(32);
+        var k3 = KindBytes(48);
+        for (var kind = 0; kind < KINDS; kind++)
+        {
+            var wanted = Vector128.Create((byte)kind);
+            kinds[kind] = Vector128.Equals(k0, wanted).ExtractMostSignificantBits()
+                | (ulong)Vector128.Equals(k1, wanted).ExtractMostSignificantBits() << 16
+                | (ulong)Vector128.Equals(k2, wanted).ExtractMostSignificantBits() << 32
+                | (ulong)Vector128.Equals(k3, wanted).ExtractMostSignificantBits() << 48;
+        }
+    }
+
+    // The kinds of sixteen squares from the first one, an empty square giving 2 * EMPTY + EMPTY.
+    private Vector128<byte> KindBytes(int first) =>
+        Vector128.Narrow(
+            Vector128.Narrow(KindInts(first), KindInts(first + 4)),
+            Vector128.Narrow(KindInts(first + 8), KindInts(first + 12)));
+
+    private Vector128<uint> KindInts(int first) =>
+        Vector128.Create(piece.AsSpan(first, 4)).AsUInt32() * 2 + Vector128.Create(color.AsSpan(first, 4)).AsUInt32();
+
+    /// <summary>The squares of a bit set, lowest first.</summary>
+    private struct SquareSet(ulong bits)
+    {
+        private ulong bits = bits;
+
+        public readonly SquareSet GetEnumerator() => this;
+
+        public int Current { get; private set; }
+
+        public bool MoveNext()
+        {
+            if (bits == 0) return false;
+            Current = BitOperations.TrailingZeroCount(bits);
+            bits &= bits - 1;
+            return true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalLightPawn(int square)
     {
         int[] own = pawnRank[LIGHT], other = pawnRank[DARK];
@@ -179,6 +205,7 @@ public partial class ChessEngine
         return v;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalDarkPawn(int square)
     {
         int[] own = pawnRank[DARK], other = pawnRank[LIGHT];

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Tarvisk.Engine;
 
@@ -9,11 +10,10 @@ public partial class ChessEngine
     internal void GeneratePlyMoves()
     {
         moveIndexList[ply + 1] = moveIndexList[ply];
-        int[] color = this.color, piece = this.piece;
+        int[] color = this.color, piece = this.piece, box = mailbox, box64 = mailbox64;
         int side = this.side, xside = this.xside;
-        for (var i = 0; i < SQUARE_NO; i++)
+        foreach (var i in new SquareSet(SquaresOf(side)))
         {
-            if (color[i] != side) continue;
             var p = piece[i];
             if (p == PAWN)
             {
@@ -39,14 +39,17 @@ public partial class ChessEngine
                 }
                 continue;
             }
+            // Walks in mailbox indices: the same squares as stepping from square to square.
             var steps = offset[p];
             var sliding = slide[p];
             for (var d = 0; d < offsets[p]; d++)
             {
-                var n = i;
+                var step = steps[d];
+                var at = box64[i];
                 while (true)
                 {
-                    n = mailbox[mailbox64[n] + steps[d]];
+                    at += step;
+                    var n = box[at];
                     if (n == -1) break;
                     if (color[n] != EMPTY)
                     {
@@ -77,11 +80,10 @@ public partial class ChessEngine
     internal void GeneratePlyCaptureMoves()
     {
         moveIndexList[ply + 1] = moveIndexList[ply];
-        int[] color = this.color, piece = this.piece;
+        int[] color = this.color, piece = this.piece, box = mailbox, box64 = mailbox64;
         int side = this.side, xside = this.xside;
-        for (var i = 0; i < SQUARE_NO; i++)
+        foreach (var i in new SquareSet(SquaresOf(side)))
         {
-            if (color[i] != side) continue;
             var p = piece[i];
             if (p == PAWN)
             {
@@ -103,10 +105,12 @@ public partial class ChessEngine
             var sliding = slide[p];
             for (var d = 0; d < offsets[p]; d++)
             {
-                var n = i;
+                var step = steps[d];
+                var at = box64[i];
                 while (true)
                 {
-                    n = mailbox[mailbox64[n] + steps[d]];
+                    at += step;
+                    var n = box[at];
                     if (n == -1) break;
                     if (color[n] != EMPTY)
                     {
@@ -119,6 +123,19 @@ public partial class ChessEngine
         }
 
         GenerateEnPassant();
+    }
+
+    // The squares of colour c as bits: walked lowest first, the same order as a scan of the
+    // board, without a mispredicted branch on every square.
+    private ulong SquaresOf(int c)
+    {
+        var wanted = Vector128.Create(c);
+        ulong squares = 0;
+        for (var first = 0; first < SQUARE_NO; first += 4)
+        {
+            squares |= (ulong)Vector128.Equals(Vector128.Create(color.AsSpan(first, 4)), wanted).ExtractMostSignificantBits() << first;
+        }
+        return squares;
     }
 
     private void GenerateEnPassant()
