@@ -9,6 +9,9 @@ public abstract class Renderer : Behaviour
     [NotCopied]
     bool ownCopy;
 
+    /// <summary>Whether the object casts shadows where the backend draws them.</summary>
+    public bool castShadows { get; set; } = true;
+
     /// <summary>The material as assigned, possibly shared with other renderers.</summary>
     public Material? sharedMaterial
     {
