@@ -20,7 +20,7 @@ namespace Tarvisk.Desktop.Rendering;
 internal sealed class SceneRenderer : IDisposable
 {
     private const int ShadowQuality = 2;
-    private const int ShadowSize = 2048;
+    private const int ShadowSize = 1024;
     private const float ShadowExtent = 13f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
@@ -92,7 +92,7 @@ internal sealed class SceneRenderer : IDisposable
             if (alpha <= 0.002f) continue;
 
             var model = Mirror * renderer.transform.localToWorldMatrix * Mirror;
-            var item = new DrawItem(mesh, model, material, ToVector(mask), fade, Vector3.Distance(eye, model.Translation));
+            var item = new DrawItem(mesh, model, material, ToVector(mask), fade, Vector3.Distance(eye, model.Translation), renderer.castShadows);
             (alpha < 0.999f ? seeThrough : opaque).Add(item);
         }
     }
@@ -119,7 +119,10 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(lightCamera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
-        foreach (var item in opaque) Raylib.DrawMesh(item.Mesh, depth, Matrix4x4.Transpose(item.Model));
+        foreach (var item in opaque)
+        {
+            if (item.CastsShadows) Raylib.DrawMesh(item.Mesh, depth, Matrix4x4.Transpose(item.Model));
+        }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         // Both are in raylib's layout, the transpose of ours; their product is the light's view-projection.
@@ -202,5 +205,5 @@ internal sealed class SceneRenderer : IDisposable
         cache.Dispose();
     }
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, PlatformMaterial Material, Vector4 Mask, float Fade, float Distance);
+    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, PlatformMaterial Material, Vector4 Mask, float Fade, float Distance, bool CastsShadows);
 }

@@ -37,6 +37,8 @@ public static class SceneryBuilder
             // The room is matte: no highlight, which also keeps the widest surfaces cheap to draw.
             var item = Add(piece.Name, piece.Mesh, piece.Texture, piece.Colour, 0f, 1f, room.transform);
             item.tag = EnvironmentTag;
+            // The room is far from the light's view of the board; only the board and pieces cast.
+            item.GetComponent<MeshRenderer>()!.castShadows = false;
             var (min, max) = piece.Mesh.Bounds();
             var trigger = item.AddComponent<BoxCollider>();
             trigger.isTrigger = true;
@@ -50,6 +52,7 @@ public static class SceneryBuilder
             fadeRenderer.sharedMaterial = new Material(item.GetComponent<MeshRenderer>()!.sharedMaterial!) { name = piece.Name + "_fade" };
             fadeRenderer.sharedMaterial.SetFloat(FadeProperty, 0f);
             fadeRenderer.enabled = false;
+            fadeRenderer.castShadows = false;
         }
         return room;
     }

@@ -7,14 +7,18 @@ namespace Tarvisk.Platform.Inputs;
 /// begins in the next frame, then is moved (with its delta) or stationary, and ends or is
 /// cancelled in the frame after its release. Each frame takes at most one press or release
 /// per finger, so a quick tap still shows Began and then Ended. A key pressed and released
-/// between two frames is seen held for one frame. Tests script it; a backend can feed it its
-/// pointer events.
+/// between two frames is seen held for one frame. Typed text and wheel notches are delivered in
+/// the next frame; the hovering pointer stays where it was put. Tests script it; a backend can
+/// feed it its pointer events.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 {
     readonly Dictionary<int, Finger> fingers = [];
     readonly HashSet<KeyCode> heldKeys = [];
     readonly HashSet<KeyCode> tappedKeys = [];
+    readonly List<char> typedText = [];
+    Vector2? hover;
+    Vector2 wheelNotches;
 
     public void Press(int fingerId, Vector2 position) => Queue(fingerId, Kind.Press, position);
 
@@ -31,6 +35,22 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public void ReleaseKey(KeyCode key) => heldKeys.Remove(key);
+
+    public void Type(string text) => typedText.AddRange(text);
+
+    /// <summary>Puts the mouse pointer somewhere in the window, or takes it out with null.</summary>
+    public void Hover(Vector2? position) => hover = position;
+
+    public void Scroll(Vector2 notches) => wheelNotches += notches;
+
+    public void PollDesktop(List<char> typed, out Vector2? pointer, out Vector2 wheel)
+    {
+        typed.AddRange(typedText);
+        typedText.Clear();
+        pointer = hover;
+        wheel = wheelNotches;
+        wheelNotches = Vector2.Zero;
+    }
 
     public void Poll(List<Touch> touches, HashSet<KeyCode> held)
     {

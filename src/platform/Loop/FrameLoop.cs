@@ -10,12 +10,13 @@ namespace Tarvisk.Platform.Loop;
 /// <item>input is read from the input source;</item>
 /// <item>main-thread work handed over from other threads runs (the Rx scheduler);</item>
 /// <item>Start runs for behaviours that became live since the last frame;</item>
+/// <item>the canvases are laid out and their pointer, key and text events handled;</item>
 /// <item>fixed steps: as many as the accumulated game time allows (at most a third of a second
 /// per frame), each FixedUpdate then trigger enter/exit;</item>
 /// <item>Update; then coroutines resume; then tweens advance; then LateUpdate;</item>
 /// <item>the network dispatch hook;</item>
-/// <item>audio voices are refreshed, then the render hook;</item>
-/// <item>OnGUI;</item>
+/// <item>audio voices are refreshed, the canvases are drawn into the frame's draw list, then the render hook;</item>
+/// <item>OnGUI, whose immediate GUI draws over the canvases; then the present hook;</item>
 /// <item>coroutines waiting for the end of the frame resume;</item>
 /// <item>destructions take effect (OnDisable, OnDestroy), then scene loads and unloads.</item>
 /// </list>
@@ -51,6 +52,9 @@ public sealed class FrameLoop
     /// <summary>Called after the network dispatch to draw the frame.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>Called after OnGUI, when the frame's draw list (World.UI.DrawList) is complete.</summary>
+    public Action? Present { get; set; }
+
     /// <summary>Game seconds per fixed step; 0.02 unless changed.</summary>
     public float FixedDeltaTime
     {
@@ -84,6 +88,7 @@ public sealed class FrameLoop
             world.Input.Update();
             world.MainThread.Pump();
             world.Scenes.RunStarts();
+            Hook(world.UI.HandleInput);
             RunFixedSteps();
             world.Scenes.Run(Callback.Update);
             world.Coroutines.Resume(endOfFrame: false);
@@ -91,8 +96,12 @@ public sealed class FrameLoop
             world.Scenes.Run(Callback.LateUpdate);
             Hook(NetworkDispatch);
             world.Audio.Update();
+            Hook(world.UI.Paint);
             Hook(Render);
+            world.UI.Gui.Begin();
             world.Scenes.Run(Callback.OnGUI);
+            world.UI.Gui.End();
+            Hook(Present);
             inEndOfFrame = true;
             world.Coroutines.Resume(endOfFrame: true);
             inEndOfFrame = false;

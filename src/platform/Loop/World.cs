@@ -10,6 +10,7 @@ using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
 using Tarvisk.Platform.Threading;
 using Tarvisk.Platform.Tweens;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Platform.Loop;
 
@@ -18,8 +19,8 @@ namespace Tarvisk.Platform.Loop;
 /// assets, preferences, string tables. The newest world is the current one, which the global
 /// lookups (GameObject.Find, Time, Input, Physics, Preferences, ...) use, until it is disposed.
 /// Its main thread is the thread that created it. A backend plugs in through
-/// <see cref="Input"/>.Source, <see cref="Audio"/>.Backend, <see cref="Loop"/>.Render and
-/// <see cref="Screen"/>.
+/// <see cref="Input"/>.Source, <see cref="Audio"/>.Backend, <see cref="Loop"/>.Render and Present,
+/// <see cref="Screen"/> and <see cref="UI"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -44,6 +45,7 @@ public sealed class World : IDisposable
         Assets = new AssetRegistry(Scenes);
         Audio = new AudioSystem(this);
         MainThread = new MainThreadScheduler(this);
+        UI = new UiRuntime(this);
         preferences = new(() => new PreferencesStore(Path.Combine(Folders.ConfigDirectory, "preferences.json"), Log));
         current = this;
     }
@@ -74,6 +76,9 @@ public sealed class World : IDisposable
     public StringTables Localization { get; } = new();
 
     public MainThreadScheduler MainThread { get; }
+
+    /// <summary>The canvases' events, the immediate GUI, and the frame's draw list; a backend sets its measurer and clipboard here.</summary>
+    public UiRuntime UI { get; }
 
     /// <summary>The preferences in the config folder, read on first use.</summary>
     public PreferencesStore Preferences => preferences.Value;

@@ -15,7 +15,8 @@ public class Transform : Component
     Quaternion localRotationValue = Quaternion.Identity;
     Vector3 localScaleValue = Vector3.One;
 
-    public Vector3 localPosition
+    /// <summary>A rect transform derives it from its anchors and anchored position.</summary>
+    public virtual Vector3 localPosition
     {
         get => localPositionValue;
         set => localPositionValue = value;
@@ -41,8 +42,8 @@ public class Transform : Component
 
     public Vector3 position
     {
-        get => parentTransform is null ? localPositionValue : parentTransform.TransformPoint(localPositionValue);
-        set => localPositionValue = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
+        get => parentTransform is null ? localPosition : parentTransform.TransformPoint(localPosition);
+        set => localPosition = parentTransform is null ? value : parentTransform.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -71,7 +72,7 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPosition);
             return parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
         }
     }
