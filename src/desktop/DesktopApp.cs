@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarvisk.Desktop.Backends;
 using Tarvisk.Desktop.Rendering;
+using Tarvisk.Desktop.Ui;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Presentation;
@@ -26,6 +27,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly World world;
     private readonly FileLogSink logFile;
     private readonly FrameStats stats = new();
+    private GpuCache? gpu;
     private SceneRenderer? renderer;
     private RaylibAudio? audio;
     private Fonts? fonts;
@@ -53,12 +55,17 @@ internal sealed class DesktopApp : IDisposable
         audio = new RaylibAudio();
         world.Audio.Backend = audio;
         world.Input.Source = new MouseTouchInput { Trace = options.TraceInput };
-        renderer = new SceneRenderer();
+        gpu = new GpuCache();
+        renderer = new SceneRenderer(gpu);
         fonts = new Fonts();
         if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
+        var painter = new RaylibUiPainter(fonts, gpu);
+        world.UI.TextMeasurer = painter;
+        world.UI.Clipboard = new RaylibClipboard();
 
         AssetLibrary.RegisterChessSets();
         PreviewScene.Register();
+        GalleryScene.Register();
         var scene = options.Scene ?? PreviewScene.Name;
         SceneManager.LoadSceneAsync(scene);
         // Load the first scene before the first frame is drawn, so that frame already shows it.
@@ -75,6 +82,7 @@ internal sealed class DesktopApp : IDisposable
         world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
         world.Loop.Render = () => renderer.Render(world);
+        world.Loop.Present = () => world.UI.DrawList.Replay(painter);
         CESoundManager? soundManager = null;
 
         var frame = 0;
@@ -154,6 +162,7 @@ internal sealed class DesktopApp : IDisposable
     public void Dispose()
     {
         renderer?.Dispose();
+        gpu?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();
         if (Raylib.IsWindowReady()) Raylib.CloseWindow();

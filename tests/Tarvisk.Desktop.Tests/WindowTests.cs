@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
@@ -60,7 +59,7 @@ public class WindowTests
     public void A_real_click_arrives_as_one_touch_that_begins_and_ends()
     {
         DesktopProgram.RequireDisplay();
-        Skip.IfNot(HasProgram("xdotool"), "xdotool is not installed.");
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
 
         var run = DesktopProgram.Run(
@@ -68,13 +67,8 @@ public class WindowTests
             TimeSpan.FromSeconds(90),
             _ =>
             {
-                // Clicks sent before the program polls its window would arrive together and cancel out.
-                WaitForLine(folder.File("data/tarvisk.log"), " ready: ", TimeSpan.FromSeconds(60));
-                var window = Xdotool("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-                Xdotool("mousemove", "--window", window, "400", "300");
-                Xdotool("mousedown", "1");
-                Thread.Sleep(300);
-                Xdotool("mouseup", "1");
+                Xdotool.WaitForReady(folder);
+                Xdotool.Click(new Vector2(400, 300));
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -112,36 +106,5 @@ public class WindowTests
         return points;
     }
 
-    private static void WaitForLine(string path, string text, TimeSpan timeout)
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < timeout)
-        {
-            try
-            {
-                using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
-                if (reader.ReadToEnd().Contains(text)) return;
-            }
-            catch (IOException)
-            {
-            }
-            Thread.Sleep(100);
-        }
-        throw new TimeoutException($"\"{text}\" did not appear in {path}.");
-    }
-
     private static float Luma(Raylib_cs.Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
-
-    private static bool HasProgram(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(System.IO.Path.Combine(dir, name)));
-
-    private static string Xdotool(params string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var argument in arguments) start.ArgumentList.Add(argument);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(30_000)) process.Kill();
-        return output;
-    }
 }

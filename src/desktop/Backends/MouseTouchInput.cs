@@ -10,7 +10,7 @@ namespace Tarvisk.Desktop.Backends;
 /// real touch points are themselves, and the wheel plays a two-finger pinch around the pointer.
 /// Positions are flipped to the platform's bottom-left origin.
 /// </summary>
-internal sealed class MouseTouchInput : IInputSource
+internal sealed class MouseTouchInput : IInputSource, IDesktopInputSource
 {
     private const int PinchFingerA = 100;
     private const int PinchFingerB = 101;
@@ -25,7 +25,11 @@ internal sealed class MouseTouchInput : IInputSource
         (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2),
         (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4), (KeyboardKey.F5, KeyCode.F5), (KeyboardKey.F6, KeyCode.F6),
         (KeyboardKey.F7, KeyCode.F7), (KeyboardKey.F8, KeyCode.F8), (KeyboardKey.F9, KeyCode.F9), (KeyboardKey.F10, KeyCode.F10),
-        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12),
+        (KeyboardKey.F11, KeyCode.F11), (KeyboardKey.F12, KeyCode.F12), (KeyboardKey.Delete, KeyCode.Delete),
+        (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftShift, KeyCode.LeftShift),
+        (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.LeftControl, KeyCode.LeftControl),
+        (KeyboardKey.RightControl, KeyCode.RightControl), (KeyboardKey.A, KeyCode.A), (KeyboardKey.C, KeyCode.C),
+        (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X),
     ];
 
     private readonly Dictionary<int, Vector2> previous = [];
@@ -78,6 +82,17 @@ internal sealed class MouseTouchInput : IInputSource
         {
             if (Raylib.IsKeyDown(key)) heldKeys.Add(code);
         }
+    }
+
+    public void PollDesktop(List<char> typed, out Vector2? pointer, out Vector2 wheel)
+    {
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            // Characters outside the basic plane arrive as one code point; the text model wants UTF-16.
+            typed.AddRange(char.ConvertFromUtf32(c));
+        }
+        pointer = Raylib.IsCursorOnScreen() ? Flip(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
+        wheel = Raylib.GetMouseWheelMoveV();
     }
 
     // A wheel notch spreads or closes two fingers about the pointer; the pinch lifts after a quiet frame.

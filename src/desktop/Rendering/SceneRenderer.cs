@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
-    private readonly GpuCache cache = new();
+    private readonly GpuCache cache;
     private readonly LitShader shaders = new();
     private readonly RlMaterial lit;
     private readonly RlMaterial depth;
@@ -33,8 +33,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> seeThrough = [];
     private ShadowMap? shadowMap;
 
-    public SceneRenderer()
+    public SceneRenderer(GpuCache cache)
     {
+        this.cache = cache;
         lit = Raylib.LoadMaterialDefault();
         lit.Shader = shaders.Lit;
         depth = Raylib.LoadMaterialDefault();
@@ -202,7 +203,6 @@ internal sealed class SceneRenderer : IDisposable
     {
         shadowMap?.Dispose();
         shaders.Dispose();
-        cache.Dispose();
     }
 
     private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, PlatformMaterial Material, Vector4 Mask, float Fade, float Distance, bool CastsShadows);

@@ -18,7 +18,7 @@ public static class UiGallery
         var canvas = UiFactory.Canvas("GalleryCanvas");
         var panel = UiFactory.Panel("GalleryPanel", canvas.transform);
         UiFactory.Stretch(panel.rectTransform!, 24);
-        panel.rectTransform!.offsetMax = new Vector2(-340, -24);
+        panel.rectTransform!.offsetMax = new Vector2(-660, -24);
         var column = UiFactory.Rect("Column", panel.transform);
         UiFactory.Stretch(column, 20);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
@@ -60,7 +60,7 @@ public static class UiGallery
         var picker = UiFactory.ColorPicker("ColourPicker", canvas.transform);
         var rect = (RectTransform)picker.transform.parent!;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1, 0);
-        rect.anchoredPosition = new Vector2(-40, 40);
+        rect.anchoredPosition = new Vector2(-356, 40);
         picker.onHexChanged.AddListener(hex => Report(status, $"colour {hex}"));
         picker.ShowHex("#CCCCCC");
 

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+using System.Numerics;
+
+namespace Tarvisk.Desktop.Tests;
+
+/// <summary>Real X input into the program's window.</summary>
+internal static class Xdotool
+{
+    public static bool Available { get; } =
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
+
+    /// <summary>
+    /// Waits until the program has presented its first frame (its log says "ready"): input sent
+    /// before it polls the window would arrive all at once, and a press and release in one frame cancel out.
+    /// </summary>
+    public static void WaitForReady(TempFolder folder)
+    {
+        var log = folder.File("data/tarvisk.log");
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            try
+            {
+                using var reader = new StreamReader(new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+                if (reader.ReadToEnd().Contains(" ready: ")) return;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException($"The program never said it was ready in {log}.");
+    }
+
+    /// <summary>A left click of a player's length at a window point (top-left origin).</summary>
+    public static void Click(Vector2 point)
+    {
+        var window = Run("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Run("mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString());
+        Run("mousedown", "1");
+        Thread.Sleep(250);
+        Run("mouseup", "1");
+        Thread.Sleep(250);
+    }
+
+    public static string Run(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000)) process.Kill();
+        return output;
+    }
+}
