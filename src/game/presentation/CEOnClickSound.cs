@@ -1,25 +1,49 @@
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.Presentation;
 
 /// <summary>
 /// Gives a UI control on its object its click sound: a button clicks on every click, a toggle
 /// only when turned on, a slider on every change, a text field on every change and when
-/// editing ends.
+/// editing ends. Only the first control found (button, toggle, slider, text field) is connected.
 /// </summary>
-// Until the UI toolkit exists the controls are not looked up: Start must keep the first of the
-// object's Button, Toggle, Slider and InputField in b, t, s or i and add the matching handler.
 public sealed class CEOnClickSound : Behaviour
 {
-    internal static void OnButtonClicked() => CESoundManager.OnButtonClick();
+    public Button? b;
+    public Toggle? t;
+    public Slider? s;
+    public InputField? i;
 
-    internal static void OnToggleChanged(bool isOn)
+    protected override void Start()
     {
-        if (isOn)
-            CESoundManager.OnClick();
+        if ((b = GetComponent<Button>()) is not null)
+        {
+            b.onClick.AddListener(OnButtonClicked);
+        }
+        else if ((t = GetComponent<Toggle>()) is not null)
+        {
+            t.onValueChanged.AddListener(OnToggleChanged);
+        }
+        else if ((s = GetComponent<Slider>()) is not null)
+        {
+            s.onValueChanged.AddListener(OnSliderChanged);
+        }
+        else if ((i = GetComponent<InputField>()) is not null)
+        {
+            i.onEndEdit.AddListener(OnTextChanged);
+            i.onValueChanged.AddListener(OnTextChanged);
+        }
     }
 
-    internal static void OnSliderChanged(float value) => CESoundManager.OnClick();
+    private static void OnButtonClicked() => CESoundManager.OnButtonClick();
 
-    internal static void OnTextChanged(string text) => CESoundManager.OnClick();
+    private static void OnToggleChanged(bool isOn)
+    {
+        if (isOn) CESoundManager.OnClick();
+    }
+
+    private static void OnSliderChanged(float value) => CESoundManager.OnClick();
+
+    private static void OnTextChanged(string text) => CESoundManager.OnClick();
 }

@@ -1,6 +1,7 @@
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.Tests.Settings;
 
@@ -29,5 +30,20 @@ public sealed class ClearAllSavesTests : IDisposable
         CEGlobalSetting.CEGlobalSettingInitiolize();
         Assert.Equal("Player", CEGlobalSetting.GetPlayerName());
         Assert.Equal("", CEGlobalSetting.m_party_saves.m_party_pve.cs_game);
+    }
+
+    [Fact]
+    public void The_button_is_clickable_when_shown_and_not_after_clearing()
+    {
+        CEGlobalSetting.CEGlobalSettingInitiolize();
+        var button = UiFactory.Button("ClearButton", UiFactory.Canvas("Canvas").transform, "Clear");
+        button.interactable = false;
+        var clear = button.gameObject.AddComponent<ClearAllSaves>();
+        Assert.True(button.interactable);
+
+        button.onClick.AddListener(clear.ClearAll);
+        button.onClick.Invoke();
+
+        Assert.False(button.interactable);
     }
 }
