@@ -1,5 +1,6 @@
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Logging;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Platform.Tests.Localisation;
 
@@ -44,5 +45,23 @@ public sealed class LocalizedStringTests : IDisposable
         Assert.Null(StringTable.FromJson("Menu", "de", "{ \"play\": 3 }"));
         Assert.Null(StringTable.FromJson("Menu", "de", "null"));
         Assert.Equal(2, test.Log.Of(LogType.Error).Count());
+    }
+
+    [Fact]
+    public void A_localized_text_follows_the_locale_while_it_is_live()
+    {
+        var text = UiFactory.Text("Title", UiFactory.Canvas("Canvas").transform, "");
+        var binding = text.gameObject.AddComponent<LocalizedText>();
+        binding.StringReference = new LocalizedString("Menu", "play");
+        Assert.Equal("Play", text.text);
+
+        LocalizationSettings.SelectedLocale = "ru";
+        Assert.Equal("Играть", text.text);
+
+        binding.enabled = false;
+        LocalizationSettings.SelectedLocale = "en";
+        Assert.Equal("Играть", text.text);
+        binding.enabled = true;
+        Assert.Equal("Play", text.text);
     }
 }
