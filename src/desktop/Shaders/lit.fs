@@ -58,9 +58,9 @@ void main()
     {
         vec3 v = normalize(viewPos - fragPosition);
         vec3 h = normalize(l + v);
-        float spec = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
+        float highlight = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
         float edge = 1.0 - max(dot(n, v), 0.0);
-        color += keyColor * spec * shadow + edge * edge * edge * 0.25 * fillColor * base;
+        color += keyColor * highlight * shadow + edge * edge * edge * 0.25 * fillColor * base;
     }
     color = color / (color + vec3(0.85)) * 1.85;   // gentle tone curve keeps highlights from clipping
     finalColor = vec4(color, texel.a * colDiffuse.a * maskColor.a * fade);
