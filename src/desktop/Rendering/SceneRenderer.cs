@@ -13,7 +13,7 @@ namespace Tarvisk.Desktop.Rendering;
 
 /// <summary>
 /// Draws the live cameras' view of the scene: opaque meshes, then see-through ones far to near,
-/// then lines; at the top quality level the key light casts soft shadows. The world is
+/// then lines and particles; at the top quality level the key light casts soft shadows. The world is
 /// left-handed and raylib right-handed, so positions and directions are mirrored in z on the way
 /// (meshes are uploaded mirrored by <see cref="GpuCache"/>).
 /// </summary>
@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> seeThrough = [];
     private ShadowMap? shadowMap;
+    private Raylib_cs.Texture2D? dot;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -75,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         DrawLines(world);
+        DrawParticles(view);
         Raylib.EndMode3D();
     }
 
@@ -173,6 +175,29 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void DrawParticles(Camera3D view)
+    {
+        var emitters = SceneObject.FindObjectsOfType<ParticleSystem>();
+        if (emitters.Length == 0) return;
+        if (dot is null)
+        {
+            var image = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, RlColor.Blank);
+            dot = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+        }
+        Rlgl.DisableDepthMask();
+        foreach (var emitter in emitters)
+        {
+            if (!emitter.isActiveAndEnabled) continue;
+            foreach (var p in emitter.livingParticles)
+            {
+                Raylib.DrawBillboard(view, dot.Value, MirrorDirection(p.position), p.size, ToRl(p.color));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
     private static Vector3 Point(LineRenderer line, int index)
     {
         var p = line.GetPosition(index);
@@ -202,6 +227,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        if (dot is { } texture) Raylib.UnloadTexture(texture);
         shaders.Dispose();
     }
 
