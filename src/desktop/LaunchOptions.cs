@@ -31,10 +31,19 @@ internal sealed record LaunchOptions
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
     };
 
-    /// <summary>Reads the arguments; on an error returns null and a message for the user.</summary>
+    /// <summary>
+    /// Reads the arguments; on an error returns null and a message for the user. A request for help
+    /// or the version prints it and returns null with no message.
+    /// </summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         var result = Command.Parse(args);
+        if (result.Errors.Count == 0 && result.Action is not null)
+        {
+            result.Invoke();
+            error = null;
+            return null;
+        }
         error = result.Errors.Count > 0 ? string.Join(Environment.NewLine, result.Errors.Select(e => e.Message)) : null;
         if (error is not null) return null;
 

@@ -7,7 +7,8 @@ public static class Program
         var options = LaunchOptions.Parse(args, out var error);
         if (options is null)
         {
-            if (error is not null) Console.Error.WriteLine(error);
+            if (error is null) return 0;
+            Console.Error.WriteLine(error);
             return 2;
         }
         using var app = new DesktopApp(options);

@@ -37,4 +37,22 @@ public class LaunchOptionsTests
         Assert.Null(LaunchOptions.Parse([name, value], out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
+
+    [Fact]
+    public void Help_is_printed_and_nothing_starts()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Null(LaunchOptions.Parse(["--help"], out var error));
+            Assert.Null(error);
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+        Assert.Contains("--screenshot", output.ToString());
+    }
 }
