@@ -1,0 +1,175 @@
+using System.Numerics;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+
+namespace Tarvisk.Game.Session;
+
+// The board objects: the 64 squares, the replicated pieces and the two rows of capture slots.
+public sealed partial class CEGameManager
+{
+    /// <summary>Slots are filled trying 1 to 31 and searched or cleared from 32 down.</summary>
+    const int SlotsFilled = 31, SlotsSearched = 32;
+
+    static IEnumerable<string> Squares()
+    {
+        for (var file = 'a'; file <= 'h'; file++)
+        {
+            for (var rank = 8; rank >= 1; rank--)
+                yield return $"{file}{rank}";
+        }
+    }
+
+    static GameObject? Find(string name) => GameObject.Find(name);
+
+    /// <summary>Completes the 64 square objects from "plane_a8" and "plane_h1"; found ones are kept and hidden.</summary>
+    public void CreateBoard()
+    {
+        if (Find("plane_a8") is not { } a8 || Find("plane_h1") is not { } h1)
+            return;
+        Vector3 a = a8.transform.position, h = h1.transform.position;
+        var step = (h - a) / 7;
+        foreach (var square in Squares())
+        {
+            if (square is "a8" or "h1")
+                continue;
+            if (Find("plane_" + square) is { } found)
+            {
+                Hide(found);
+                continue;
+            }
+            int f = square[0] - 'a', back = 8 - (square[1] - '0');
+            var at = a + new Vector3(step.X * f, step.Y * MathF.Sqrt(f * f + back * back), step.Z * back);
+            var copy = Instantiate(a8, at, a8.transform.rotation, a8.transform.parent);
+            Hide(copy);
+            copy.name = "plane_" + square;
+        }
+    }
+
+    static void Hide(GameObject square)
+    {
+        if (square.GetComponent<Renderer>() is { } renderer)
+            renderer.enabled = false;
+    }
+
+    /// <summary>Host only: replaces every piece object by those of the position and of the saved captured pieces.</summary>
+    public void CreatePieces()
+    {
+        if (!GuardServer("System.Void CEGameManager::CreatePieces()"))
+            return;
+        ClearPieces();
+        var position = C0.c0_position;
+        for (var i = 0; i + 5 <= position.Length; i += 5)
+            CreatePiece(position[i].ToString(), position[i + 1].ToString(), position.Substring(i + 2, 2));
+        foreach (var entry in DestPieces().Split(';'))
+        {
+            if (entry.Length >= 2)
+                CreateDestPiece(entry[0].ToString(), entry[1].ToString());
+        }
+    }
+
+    /// <summary>Host only: creates and replicates one piece object on a square.</summary>
+    public void CreatePiece(string piece_color, string piecetype, string piece_at)
+    {
+        if (!GuardServer("System.Void CEGameManager::CreatePiece(System.String,System.String,System.String)"))
+            return;
+        if (PD?.GetPiecePrefab(piece_color, piecetype) is not { } template || Find("plane_" + piece_at) is not { } square)
+            return;
+        var copy = Instantiate(template, square.transform.position, Quaternion.Identity);
+        Spawn(copy, "piece_" + piece_at, piece_color + piecetype);
+    }
+
+    /// <summary>Host only: creates and replicates one captured piece on the first free slot of its colour.</summary>
+    public void CreateDestPiece(string piece_color, string piecetype)
+    {
+        if (!GuardServer("System.Void CEGameManager::CreateDestPiece(System.String,System.String)"))
+            return;
+        var white = piece_color == "w";
+        var prefix = white ? "w_dest_plane_" : "b_dest_plane_";
+        if (FreeSlot(prefix) is not var (slot, n) || PD?.GetPiecePrefab(piece_color, piecetype) is not { } template)
+            return;
+        var rotation = Quaternion.Euler(template.transform.eulerAngles + new Vector3(0, white ? 0 : 180, 0));
+        var copy = Instantiate(template, slot.transform.position, rotation);
+        slot.name = prefix + "block_" + n;
+        Spawn(copy, slot.name.Replace("plane_", "piece_"), piece_color + piecetype);
+    }
+
+    void Spawn(GameObject copy, string name, string type)
+    {
+        netIdentity!.networkServer!.Spawn(copy);
+        // Named at once as well, so that a request in the same frame finds it before the replicated name is applied.
+        copy.name = name;
+        var sync = copy.GetComponent<CEPieceSync>()!;
+        sync.SetPieceName(name);
+        sync.SetPiecePrefab(type);
+    }
+
+    /// <summary>Host only: destroys every piece and captured piece on every client and frees every slot.</summary>
+    public void ClearPieces()
+    {
+        if (!GuardServer("System.Void CEGameManager::ClearPieces()"))
+            return;
+        foreach (var square in Squares())
+        {
+            if (Find("piece_" + square) is { } piece)
+                DestroyPiece(piece);
+        }
+        foreach (var prefix in new[] { "w_dest_plane_block_", "b_dest_plane_block_" })
+        {
+            for (var n = SlotsSearched; n >= 1; n--)
+            {
+                var name = prefix + n;
+                if (Find(name) is { } slot)
+                    slot.name = name.Replace("block_", "");
+                if (Find(name.Replace("plane_", "piece_")) is { } captured)
+                    DestroyPiece(captured);
+            }
+        }
+    }
+
+    /// <summary>Client only: marks as occupied the slots on which replicated captured pieces stand.</summary>
+    public void CheckDestPlaneBlock()
+    {
+        if (!GuardClient("System.Void CEGameManager::CheckDestPlaneBlock()"))
+            return;
+        foreach (var colour in new[] { "w", "b" })
+        {
+            for (var n = SlotsSearched; n >= 1; n--)
+            {
+                if (Find($"{colour}_dest_piece_block_{n}") is not null && Find($"{colour}_dest_plane_{n}") is { } slot)
+                    slot.name = $"{colour}_dest_plane_block_{n}";
+            }
+        }
+    }
+
+    /// <summary>Destroys a piece through the session; it is hidden at once so that lookups by name skip it.</summary>
+    void DestroyPiece(GameObject piece)
+    {
+        piece.SetActive(false);
+        netIdentity!.networkServer!.Destroy(piece);
+    }
+
+    /// <summary>A piece destroyed on this device only (a rewind step over a promotion).</summary>
+    static void DestroyLocally(GameObject piece)
+    {
+        piece.SetActive(false);
+        Destroy(piece);
+    }
+
+    static (GameObject Slot, int N)? FreeSlot(string prefix)
+    {
+        for (var n = 1; n <= SlotsFilled; n++)
+        {
+            if (Find(prefix + n) is { } slot)
+                return (slot, n);
+        }
+        return null;
+    }
+
+    /// <summary>Renames a piece; on the host its replicated name follows.</summary>
+    void Rename(GameObject piece, string name)
+    {
+        piece.name = name;
+        if (isServer)
+            piece.GetComponent<CEPieceSync>()?.SetPieceName(name);
+    }
+}

@@ -1,0 +1,57 @@
+namespace Tarvisk.Game.Session;
+
+// Check, mate and the draws, after a set-up and after every move.
+public sealed partial class CEGameManager
+{
+    /// <summary>
+    /// Raises <see cref="сheck_action"/> for every test that fires, with the side that made the last
+    /// move. The fifty-move test runs after a move only when it was <paramref name="counted"/>; the
+    /// material test looks at up to 6 pieces after a move and up to 8 at a set-up.
+    /// </summary>
+    void EndOfGameTests(bool setUp, bool counted)
+    {
+        var side = -C0.c0_sidemoves;
+        bool Either(Func<string, bool> test) => test("w") || test("b");
+        if (Either(C0.c0_D_is_check_to_king) || Either(C0.c0_D_is_pate_to_king))
+        {
+            var state = Either(C0.c0_D_is_mate_to_king) ? CheckState.Mate
+                : Either(C0.c0_D_is_pate_to_king) ? CheckState.DrawPate
+                : CheckState.Check;
+            сheck_action.Invoke(side, state);
+        }
+        if ((setUp || counted) && w_last_pawn_move >= draw_max_moves && b_last_pawn_move >= draw_max_moves)
+            сheck_action.Invoke(side, CheckState.Draw50);
+        if (IsRepetition(C0.c0_moveslist))
+            сheck_action.Invoke(side, CheckState.Draw3);
+        if (C0.c0_position.Length <= (setUp ? 40 : 30) && IsInsufficientMaterial(C0.c0_position))
+            сheck_action.Invoke(side, CheckState.DrawImpos);
+    }
+
+    /// <summary>The last six four-character groups A..F go there and back twice: F = back(D) = B and E = back(C) = A.</summary>
+    static bool IsRepetition(string moves)
+    {
+        if (moves.Length < 24)
+            return false;
+        var last = moves[^24..];
+        string Group(int i) => last.Substring(i * 4, 4);
+        static string Back(string move) => move[2..] + move[..2];
+        string a = Group(0), b = Group(1), c = Group(2), d = Group(3), e = Group(4), f = Group(5);
+        return f == Back(d) && f == b && e == Back(c) && e == a;
+    }
+
+    static bool IsInsufficientMaterial(string position)
+    {
+        var entries = position.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        var n = entries.Length;
+        if (n <= 2)
+            return true;
+        if (n == 3)
+            return entries.Any(e => e[1] is 'N' or 'B');
+        var bishops = entries.Where(e => e[1] == 'B').ToArray();
+        if (bishops.Length != n - 2)
+            return false;
+        // Light squares have an odd file + rank, with a = 1.
+        var colours = bishops.Select(e => (e[2] - 'a' + 1 + e[3] - '0') % 2).Distinct().Count();
+        return colours == 1;
+    }
+}

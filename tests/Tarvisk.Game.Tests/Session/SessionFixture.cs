@@ -1,0 +1,84 @@
+using Tarvisk.Game.Assets;
+using Tarvisk.Game.Network;
+using Tarvisk.Game.Scenes;
+using Tarvisk.Game.Session;
+using Tarvisk.Game.Settings;
+using Tarvisk.Game.Tests.Network;
+using Tarvisk.Platform.Assets;
+using Tarvisk.Platform.Net;
+using Tarvisk.Platform.Scenes;
+
+namespace Tarvisk.Game.Tests.Session;
+
+/// <summary>A two-player game on one device: the game scene loaded, a local host started, the board set up.</summary>
+public sealed class SessionFixture : IDisposable
+{
+    public readonly TestWorld Test = new();
+    public readonly List<string> Checks = [];
+    public readonly CENetworkManager Network;
+    public readonly CEGameManager Game;
+
+    public SessionFixture(string cs_game = "", string cs_dest_pieces = "")
+    {
+        AssetLibrary.RegisterChessSets();
+        CEGlobalSetting.CEGlobalSettingInitiolize();
+        CEGlobalSetting.m_gameType = EGameType.TwoPlayers;
+        CEGlobalSetting.SaveData(new PartyPVP(cs_game, cs_dest_pieces, 1, "Ann", "Bob"));
+        var networkObject = new GameObject("Network");
+        SceneObject.DontDestroyOnLoad(networkObject);
+        Network = networkObject.AddComponent<CENetworkManager>();
+        Resources.Register("Test/TwoPlayers", () => new GameObject("TwoPlayers", typeof(NetworkIdentity), typeof(TestPlayer)));
+        Network.TwoPlayers = Resources.Load<GameObject>("Test/TwoPlayers");
+        ChessOnlineScene.Register();
+        SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
+        Test.Step();
+        Network.StartHost();
+        Game = SceneObject.FindObjectOfType<CEGameManager>()!;
+        Game.сheck_action.AddListener((side, state) => Checks.Add($"{side} {state}"));
+        Wait(0.5f);
+    }
+
+    public void Wait(float seconds) => Test.Steps((int)(seconds / TestWorld.Frame) + 1);
+
+    /// <summary>Requests the moves ("e2e4", "e7e8q" promotes to a queen, "r" rook, "b" bishop, "n" knight) one after another, each landed.</summary>
+    public void Play(string moves)
+    {
+        foreach (var move in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var promote = move.Length > 4 ? "qrbn".IndexOf(move[4]) switch { 1 => 1, 2 => 2, 3 => 3, _ => 0 } : 0;
+            var applied = new BoolEvent();
+            var result = (bool?)null;
+            applied.AddListener(ok => result = ok);
+            Game.MovePieceRequest(move[..2], move[2..4], promote, applied);
+            Assert.True(result == true, $"{move} was refused");
+            Wait(0.6f);
+        }
+    }
+
+    /// <summary>Every piece object on the board as "square:code", where the rules core must agree.</summary>
+    public static string[] Objects() =>
+        [.. SceneObject.FindObjectsOfType<CEPieceSync>().Where(p => p.gameObject.activeInHierarchy && p.name.StartsWith("piece_"))
+            .Select(p => $"{p.name[6..]}:{p.piece_type.Value}").Order()];
+
+    public string[] Position()
+    {
+        var position = Game.C0.c0_position;
+        return [.. Enumerable.Range(0, position.Length / 5).Select(i => $"{position.Substring(i * 5 + 2, 2)}:{position.Substring(i * 5, 2)}").Order()];
+    }
+
+    /// <summary>Every piece object stands on the centre of its square object.</summary>
+    public static void AssertPlaced()
+    {
+        foreach (var piece in SceneObject.FindObjectsOfType<CEPieceSync>().Where(p => p.gameObject.activeInHierarchy && p.name.StartsWith("piece_")))
+        {
+            var square = GameObject.Find("plane_" + piece.name[6..])!;
+            Assert.True((piece.transform.position - square.transform.position).Length() < 1e-3, $"{piece.name} is not on its square");
+        }
+    }
+
+    public void Dispose()
+    {
+        Network.StopHost();
+        Test.Dispose();
+    }
+}
