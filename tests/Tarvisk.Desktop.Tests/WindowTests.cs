@@ -36,23 +36,30 @@ public class WindowTests
             Assert.True(stats.RootElement.GetProperty("frame_ms").GetProperty("median").GetDouble() > 0);
         }
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((Width, Height), (image.Width, image.Height));
-            foreach (var (square, point) in ProjectedSquares())
+        AssertPiecesOnTheirSquares(shot, ProjectedSquares(turn: 0));
+    }
+
+    [SkippableFact]
+    public void A_left_drag_across_the_window_turns_the_board_half_round()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        using var folder = new TempFolder();
+        var shot = folder.File("turned.png");
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "2", "--screenshot", $"150:{shot}", "--exit-after", "151"],
+            TimeSpan.FromSeconds(90),
+            _ =>
             {
-                var rank = square[1] - '0';
-                var luma = Luma(Raylib.GetImageColor(image, (int)point.X, Height - 1 - (int)point.Y));
-                // Black pieces are the darkest thing on the board; wood squares and white pieces are not.
-                if (rank >= 7) Assert.True(luma < 70, $"the black piece on {square} should show, luma {luma}");
-                else Assert.True(luma > 75, $"{square} should not look like a black piece, luma {luma}");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
+                Xdotool.WaitForReady(folder);
+                // A quarter of a degree per pixel across: 720 px turn the camera round to black's side.
+                Xdotool.Drag(new Vector2(200, 400), new Vector2(720, 0), steps: 8);
+            });
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        // White's pieces, now far off and lit from behind, are left out.
+        AssertPiecesOnTheirSquares(shot, ProjectedSquares(turn: 180).Where(s => s.Square[1] >= '3'));
     }
 
     [SkippableFact]
@@ -79,8 +86,32 @@ public class WindowTests
         Assert.Equal((400, Height - 300), (int.Parse(began.Groups[3].Value), int.Parse(began.Groups[4].Value)));
     }
 
-    /// <summary>Where the preview's camera sees the upper body of whatever stands on each square of ranks 1 to 8.</summary>
-    private static IEnumerable<(string Square, Vector2 Point)> ProjectedSquares()
+    private static void AssertPiecesOnTheirSquares(string shot, IEnumerable<(string Square, Vector2 Point)> squares)
+    {
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((Width, Height), (image.Width, image.Height));
+            foreach (var (square, point) in squares)
+            {
+                var rank = square[1] - '0';
+                var luma = Luma(Raylib.GetImageColor(image, (int)point.X, Height - 1 - (int)point.Y));
+                // Black pieces are the darkest thing on the board; wood squares and white pieces are not.
+                if (rank >= 7) Assert.True(luma < 70, $"the black piece on {square} should show, luma {luma}");
+                else Assert.True(luma > 75, $"{square} should not look like a black piece, luma {luma}");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>
+    /// Where the preview's camera, turned by <paramref name="turn"/> degrees round the board, sees the
+    /// upper body of whatever stands on each square of ranks 1 to 8.
+    /// </summary>
+    private static IEnumerable<(string Square, Vector2 Point)> ProjectedSquares(float turn)
     {
         using var folder = new TempFolder();
         using var world = new World(new DataFolders(folder.File("config"), folder.File("data")));
@@ -90,7 +121,9 @@ public class WindowTests
         PreviewScene.Register();
         SceneManager.LoadSceneAsync(PreviewScene.Name);
         world.Loop.Step(0);
-        world.Loop.Step(1 / 60f);
+        GameObject.Find("camera_pivot")!.transform.localEulerAngles += new Vector3(0, turn, 0);
+        // The board camera settles over its first frames; the screenshots are taken later.
+        world.Loop.RunFor(20 / 60f);
         var camera = Camera.main!;
         var points = new List<(string, Vector2)>();
         foreach (var rank in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })

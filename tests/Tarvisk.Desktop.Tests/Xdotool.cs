@@ -43,6 +43,26 @@ internal static class Xdotool
         Thread.Sleep(250);
     }
 
+    /// <summary>
+    /// A left drag from a window point (top-left origin) by <paramref name="by"/> in equal steps, with
+    /// pauses of a few frames so that no movement shares a frame with the press or the release.
+    /// </summary>
+    public static void Drag(Vector2 from, Vector2 by, int steps)
+    {
+        var window = Run("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Run("mousemove", "--window", window, ((int)from.X).ToString(), ((int)from.Y).ToString());
+        Run("mousedown", "1");
+        Thread.Sleep(250);
+        for (var i = 0; i < steps; i++)
+        {
+            Run("mousemove_relative", "--", ((int)(by.X / steps)).ToString(), ((int)(by.Y / steps)).ToString());
+            Thread.Sleep(100);
+        }
+        Thread.Sleep(250);
+        Run("mouseup", "1");
+        Thread.Sleep(250);
+    }
+
     public static string Run(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };

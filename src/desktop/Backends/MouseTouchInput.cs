@@ -16,6 +16,7 @@ internal sealed class MouseTouchInput : IInputSource, IDesktopInputSource
     private const int PinchFingerB = 101;
     private const float PinchPixelsPerNotch = 60f;
     private const float PinchStartSpread = 240f;
+    private const double PinchHoldSeconds = 0.5;
 
     private static readonly (KeyboardKey Key, KeyCode Code)[] Keys =
     [
@@ -35,8 +36,9 @@ internal sealed class MouseTouchInput : IInputSource, IDesktopInputSource
     private readonly Dictionary<int, Vector2> previous = [];
     private readonly Dictionary<int, Vector2> current = [];
     private float? pinchSpread;
+    private float pendingSpread;
     private Vector2 pinchCentre;
-    private int quietFrames;
+    private double lastNotch;
 
     /// <summary>Logs every touch that begins or ends, for tests that drive the window.</summary>
     public bool Trace { get; init; }
@@ -95,31 +97,37 @@ internal sealed class MouseTouchInput : IInputSource, IDesktopInputSource
         wheel = Raylib.GetMouseWheelMoveV();
     }
 
-    // A wheel notch spreads or closes two fingers about the pointer; the pinch lifts after a quiet frame.
+    // A wheel notch spreads or closes two fingers about the pointer. The fingers touch down first
+    // and move in the following frames (a pinch's first frame only places them), and they lift
+    // after half a second without a notch, so slow turning of the wheel zooms as well.
     private void AddPinch(int height)
     {
         var wheel = Raylib.GetMouseWheelMove();
+        var now = Raylib.GetTime();
+        if (pinchSpread is { } spread)
+        {
+            spread = Math.Max(20f, spread + pendingSpread);
+            pendingSpread = 0;
+            pinchSpread = spread;
+        }
         if (wheel != 0)
         {
-            quietFrames = 0;
+            lastNotch = now;
             if (pinchSpread is null)
             {
                 pinchSpread = PinchStartSpread;
                 pinchCentre = Flip(Raylib.GetMousePosition(), height);
             }
-            else
-            {
-                pinchSpread = Math.Max(20f, pinchSpread.Value + wheel * PinchPixelsPerNotch);
-            }
+            pendingSpread += wheel * PinchPixelsPerNotch;
         }
-        else if (pinchSpread is not null && ++quietFrames > 1)
+        else if (pinchSpread is not null && pendingSpread == 0 && now - lastNotch > PinchHoldSeconds)
         {
             pinchSpread = null;
         }
-        if (pinchSpread is { } spread)
+        if (pinchSpread is { } fingers)
         {
-            current[PinchFingerA] = pinchCentre - new Vector2(spread / 2, 0);
-            current[PinchFingerB] = pinchCentre + new Vector2(spread / 2, 0);
+            current[PinchFingerA] = pinchCentre - new Vector2(fingers / 2, 0);
+            current[PinchFingerB] = pinchCentre + new Vector2(fingers / 2, 0);
         }
     }
 

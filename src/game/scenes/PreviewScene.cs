@@ -9,7 +9,7 @@ using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Scenes;
 
-/// <summary>The board in the start position with the default set, lit, in its room, with an orbiting camera.</summary>
+/// <summary>The board in the start position with the default set, lit, in its room, with the board camera.</summary>
 public static class PreviewScene
 {
     public const string Name = "preview";
@@ -55,11 +55,7 @@ public static class PreviewScene
         fillLight.intensity = 0.35f;
         fillLight.color = new Color(0.75f, 0.82f, 1f);
 
-        var pivot = new GameObject("camera_pivot", typeof(PreviewOrbit));
-        var camera = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
-        camera.transform.SetParent(pivot.transform, false);
-        camera.GetComponent<Camera>()!.fieldOfView = 45f;
-        camera.GetComponent<Camera>()!.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
+        SceneryBuilder.BoardCamera();
     }
 
     /// <summary>The centre of a square in the world: file 0 is "a", rank 1 is white's back rank.</summary>

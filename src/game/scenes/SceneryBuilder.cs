@@ -3,6 +3,7 @@ using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Board;
 using Tarvisk.Game.Assets.Geometry;
 using Tarvisk.Game.Assets.Textures;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -10,14 +11,15 @@ using Tarvisk.Platform.Scenes;
 namespace Tarvisk.Game.Scenes;
 
 /// <summary>
-/// The board, the table and the room as scene objects. Every piece of room scenery carries, besides
-/// its own renderer, a hidden second renderer on a child "fade" whose material has "_Fade", and a
-/// trigger box tagged "Enviroment", so that it can be cross-faded when the camera moves into it.
+/// The board, the table, the room and the board camera as scene objects. Every piece of room
+/// scenery carries, besides its own renderer, a hidden second renderer on a child "fade" whose
+/// material has "_Fade", a trigger box tagged "Enviroment" and an <see cref="EnviromentFader"/>
+/// over the two renderers, so that it is cross-faded when the camera's trigger moves into it.
 /// </summary>
 public static class SceneryBuilder
 {
-    public const string EnvironmentTag = "Enviroment";
-    public const string FadeProperty = "_Fade";
+    private const float PivotHeight = 1f;
+    private const float StartTilt = 52f;
 
     public static GameObject Board(Transform? parent = null)
     {
@@ -36,7 +38,7 @@ public static class SceneryBuilder
         {
             // The room is matte: no highlight, which also keeps the widest surfaces cheap to draw.
             var item = Add(piece.Name, piece.Mesh, piece.Texture, piece.Colour, 0f, 1f, room.transform);
-            item.tag = EnvironmentTag;
+            item.tag = CameraTrigger.EnviromentTag;
             // The room is far from the light's view of the board; only the board and pieces cast.
             item.GetComponent<MeshRenderer>()!.castShadows = false;
             var (min, max) = piece.Mesh.Bounds();
@@ -50,11 +52,47 @@ public static class SceneryBuilder
             fade.GetComponent<MeshFilter>()!.sharedMesh = item.GetComponent<MeshFilter>()!.sharedMesh;
             var fadeRenderer = fade.GetComponent<MeshRenderer>()!;
             fadeRenderer.sharedMaterial = new Material(item.GetComponent<MeshRenderer>()!.sharedMaterial!) { name = piece.Name + "_fade" };
-            fadeRenderer.sharedMaterial.SetFloat(FadeProperty, 0f);
+            fadeRenderer.sharedMaterial.SetFloat(EnviromentFader.FadeProperty, 0f);
             fadeRenderer.enabled = false;
             fadeRenderer.castShadows = false;
+
+            var fader = item.AddComponent<EnviromentFader>();
+            fader.m_main_renderer = item.GetComponent<MeshRenderer>();
+            fader.m_fade_renderer = fadeRenderer;
         }
         return room;
+    }
+
+    /// <summary>
+    /// The main camera as the first child of the pivot "camera_pivot", which carries the
+    /// <see cref="CameraController"/> and starts looking down from white's side, and a
+    /// trigger ball with a rigid body and a <see cref="CameraTrigger"/> on the camera.
+    /// </summary>
+    public static CameraController BoardCamera()
+    {
+        // The controller's turn 0 is the white player's view; white sits at +Z, so its frame is turned half round.
+        var rig = new GameObject("camera_rig");
+        rig.transform.localEulerAngles = new Vector3(0, 180, 0);
+        var pivot = new GameObject("camera_pivot");
+        pivot.transform.SetParent(rig.transform, false);
+        pivot.transform.localPosition = new Vector3(0, PivotHeight, 0);
+        pivot.transform.localEulerAngles = new Vector3(StartTilt, 0, 0);
+
+        var camera = new GameObject("Main Camera", typeof(Camera), typeof(SphereCollider), typeof(Rigidbody), typeof(CameraTrigger)) { tag = "MainCamera" };
+        camera.transform.SetParent(pivot.transform, false);
+        camera.GetComponent<SphereCollider>()!.isTrigger = true;
+        var view = camera.GetComponent<Camera>()!;
+        view.fieldOfView = 45f;
+        view.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
+
+        var controller = pivot.AddComponent<CameraController>();
+        // A wheel notch changes the pinch by 60 px: 0.6 units of distance, about eleven notches end to end.
+        controller.m_zoomSpeed = 0.1f;
+        // The camera starts where the controller holds it, so the first frames do not swoop in.
+        var e = MathF.Abs(StartTilt / 90 - 1);
+        var distance = controller.m_CameraDistance + (1 - e) * controller.m_CameraDistanceCoef;
+        camera.transform.localPosition = new Vector3(0, 0, -distance);
+        return controller;
     }
 
     private static GameObject Add(string name, MeshData data, TextureKind texture, Vector4 colour, float specular, float shininess, Transform parent)
