@@ -5,9 +5,11 @@ using Tarvisk.Desktop.Rendering;
 using Tarvisk.Desktop.Ui;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Game.Network;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.Scenes;
+using Tarvisk.Game.UI;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
@@ -66,6 +68,7 @@ internal sealed class DesktopApp : IDisposable
         AssetLibrary.RegisterChessSets();
         PreviewScene.Register();
         GalleryScene.Register();
+        ChessOnlineScene.Register();
         var scene = options.Scene ?? PreviewScene.Name;
         SceneManager.LoadSceneAsync(scene);
         // Load the first scene before the first frame is drawn, so that frame already shows it.
@@ -81,6 +84,9 @@ internal sealed class DesktopApp : IDisposable
         // A quality given on the command line holds for this run only.
         world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
+        var menu = StartSession();
+        if (options.GamePvp) menu.StartPlayerVSPlayer();
+        var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
         world.Loop.Present = () => world.UI.DrawList.Replay(painter);
         CESoundManager? soundManager = null;
@@ -99,7 +105,9 @@ internal sealed class DesktopApp : IDisposable
             world.Screen.Height = Raylib.GetScreenHeight();
 
             Raylib.BeginDrawing();
-            world.Loop.Step(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f));
+            var deltaTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            world.Loop.Step(deltaTime);
+            probe?.Step(world, deltaTime);
             audio.Update();
             frame++;
             SaveScreenshots(frame);
@@ -113,10 +121,20 @@ internal sealed class DesktopApp : IDisposable
             if (frame >= options.ExitAfterFrames) break;
         }
 
+        probe?.Write(world);
         CEGlobalSetting.Quit();
         RememberWindow();
         if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
         return 0;
+    }
+
+    /// <summary>The session manager and the main menu, which outlive the scenes they swap.</summary>
+    private static CEMainMenu StartSession()
+    {
+        var network = new GameObject("NetworkManager");
+        SceneObject.DontDestroyOnLoad(network);
+        network.AddComponent<CENetworkManager>();
+        return new GameObject("MainMenu").AddComponent<CEMainMenu>();
     }
 
     private void OpenWindow()

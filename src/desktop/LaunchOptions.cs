@@ -15,6 +15,8 @@ internal sealed record LaunchOptions
     public int? ExitAfterFrames { get; init; }
     public string? FrameStatsPath { get; init; }
     public bool TraceInput { get; init; }
+    public bool GamePvp { get; init; }
+    public string? ProbePath { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -25,10 +27,13 @@ internal sealed record LaunchOptions
     private static readonly Option<int?> ExitAfterOption = new("--exit-after") { Description = "Quit after this many frames." };
     private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
     private static readonly Option<bool> TraceInputOption = new("--trace-input") { Description = "Log every touch that begins or ends." };
+    private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game: pvp (two people at this computer; continues the saved one)." };
+    private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions and game as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
+        GameOption, ProbeOption,
     };
 
     /// <summary>
@@ -87,6 +92,13 @@ internal sealed record LaunchOptions
             return null;
         }
 
+        var game = result.GetValue(GameOption);
+        if (game is not null and not "pvp")
+        {
+            error = $"--game is pvp, not \"{game}\".";
+            return null;
+        }
+
         return new LaunchOptions
         {
             DataDir = result.GetValue(DataDirOption),
@@ -98,6 +110,8 @@ internal sealed record LaunchOptions
             ExitAfterFrames = exitAfter,
             FrameStatsPath = result.GetValue(FrameStatsOption),
             TraceInput = result.GetValue(TraceInputOption),
+            GamePvp = game is not null,
+            ProbePath = result.GetValue(ProbeOption),
         };
     }
 }

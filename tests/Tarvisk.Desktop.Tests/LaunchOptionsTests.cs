@@ -7,7 +7,8 @@ public class LaunchOptionsTests
     {
         var options = LaunchOptions.Parse(
             ["--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--quality", "1", "--scene", "preview",
-             "--screenshot", "3:/tmp/a.png", "--screenshot", "9:/tmp/b:c.png", "--exit-after", "10", "--frame-stats", "/tmp/s.json"],
+             "--screenshot", "3:/tmp/a.png", "--screenshot", "9:/tmp/b:c.png", "--exit-after", "10", "--frame-stats", "/tmp/s.json",
+             "--game", "pvp", "--probe", "/tmp/p.json"],
             out var error);
 
         Assert.Null(error);
@@ -20,6 +21,8 @@ public class LaunchOptionsTests
         Assert.Equal([(3, "/tmp/a.png"), (9, "/tmp/b:c.png")], options.Screenshots);
         Assert.Equal(10, options.ExitAfterFrames);
         Assert.Equal("/tmp/s.json", options.FrameStatsPath);
+        Assert.True(options.GamePvp);
+        Assert.Equal("/tmp/p.json", options.ProbePath);
     }
 
     [Theory]
@@ -31,6 +34,7 @@ public class LaunchOptionsTests
     [InlineData("--screenshot", "5:")]
     [InlineData("--quality", "3")]
     [InlineData("--exit-after", "0")]
+    [InlineData("--game", "chess960")]
     [InlineData("--no-such-switch", "1")]
     public void A_bad_switch_is_refused_with_a_message(string name, string value)
     {

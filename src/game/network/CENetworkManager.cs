@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Events;
 using Tarvisk.Platform.Net;
@@ -19,7 +20,7 @@ public partial class CENetworkManager : NetworkManager
     /// <summary>Player object of a game between two devices.</summary>
     public GameObject? NetworkPlayer;
 
-    /// <summary>Player object of a game of two people on one device.</summary>
+    /// <summary>Player object of a game of two people on one device; the real two-player template unless set.</summary>
     public GameObject? TwoPlayers;
 
     /// <summary>Player object of a game against the computer.</summary>
@@ -43,6 +44,12 @@ public partial class CENetworkManager : NetworkManager
 
     protected override IEnumerable<GameObject> Templates =>
         base.Templates.Concat(new[] { NetworkPlayer, TwoPlayers, Ai }.OfType<GameObject>()).Distinct();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        TwoPlayers ??= CETwoPlayers.Template();
+    }
 
     protected override void Start() => it = GetComponent<LiteNetLibTransport>();
 

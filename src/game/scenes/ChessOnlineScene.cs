@@ -112,6 +112,8 @@ public static class ChessOnlineScene
         var renderer = square.GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = mark;
         renderer.castShadows = false;
+        // A square shows only as a mark; the set-up hides the copies but not these two.
+        renderer.enabled = false;
         square.GetComponent<BoxCollider>()!.size = new Vector3(1, 0.02f, 1);
     }
 

@@ -3,9 +3,11 @@ using Tarvisk.Game.Network;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
-using Tarvisk.Game.Tests.Network;
-using Tarvisk.Platform.Assets;
-using Tarvisk.Platform.Net;
+using System.Numerics;
+using Tarvisk.Game.Players;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Game.Tests.Session;
@@ -27,8 +29,7 @@ public sealed class SessionFixture : IDisposable
         var networkObject = new GameObject("Network");
         SceneObject.DontDestroyOnLoad(networkObject);
         Network = networkObject.AddComponent<CENetworkManager>();
-        Resources.Register("Test/TwoPlayers", () => new GameObject("TwoPlayers", typeof(NetworkIdentity), typeof(TestPlayer)));
-        Network.TwoPlayers = Resources.Load<GameObject>("Test/TwoPlayers");
+        Menu = new GameObject("MainMenu").AddComponent<CEMainMenu>();
         ChessOnlineScene.Register();
         SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
         Test.Step();
@@ -36,6 +37,48 @@ public sealed class SessionFixture : IDisposable
         Game = SceneObject.FindObjectOfType<CEGameManager>()!;
         Game.сheck_action.AddListener((side, state) => Checks.Add($"{side} {state}"));
         Wait(0.5f);
+        Menu.SetActivePanel(MenuState.GameMenu);
+        Test.World.Input.Source = Input;
+        Player = SceneObject.FindObjectOfType<CETwoPlayers>()!;
+    }
+
+    public CEMainMenu Menu { get; }
+
+    public CETwoPlayers Player { get; }
+
+    public ScriptedInput Input { get; } = new();
+
+    /// <summary>A tap of one finger that begins and ends on the screen point of the square object (such as "e2"), a frame each.</summary>
+    public void Tap(string square, float drift = 0)
+    {
+        var at = ScreenPoint(square);
+        Input.Press(0, at);
+        Test.Step();
+        if (drift != 0)
+        {
+            Input.Move(0, at + new Vector2(drift, 0));
+            Test.Step();
+        }
+        Input.Release(0);
+        Test.Step();
+    }
+
+    /// <summary>Taps each move's two squares ("e2e4"), waiting for the selection and the move to land.</summary>
+    public void TapMoves(string moves)
+    {
+        foreach (var move in moves.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Tap(move[..2]);
+            Wait(0.3f);
+            Tap(move[2..4]);
+            Wait(0.6f);
+        }
+    }
+
+    public static Vector2 ScreenPoint(string square)
+    {
+        var point = Camera.main!.WorldToScreenPoint(GameObject.Find("plane_" + square)!.transform.position);
+        return new Vector2(point.X, point.Y);
     }
 
     public void Wait(float seconds) => Test.Steps((int)(seconds / TestWorld.Frame) + 1);

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using Tarvisk.Game.Session;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Loop;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.Storage;
+
+namespace Tarvisk.Desktop;
+
+/// <summary>
+/// Writes what a test driving the window needs to know, about once a second and at exit:
+/// {"window": [W, H], "menu_state": "GameMenu", "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}.
+/// Square points are window pixels from the top left, through the game scene's main camera;
+/// "squares" is absent outside the game scene. The file is replaced whole.
+/// </summary>
+internal sealed class StateProbe(string path)
+{
+    private const float Interval = 1;
+    private float sinceWrite = Interval;
+
+    public void Step(World world, float deltaTime)
+    {
+        sinceWrite += deltaTime;
+        if (sinceWrite < Interval) return;
+        sinceWrite = 0;
+        Write(world);
+    }
+
+    public void Write(World world)
+    {
+        var snapshot = new Dictionary<string, object>
+        {
+            ["window"] = new[] { world.Screen.Width, world.Screen.Height },
+            ["menu_state"] = (SceneObject.FindObjectOfType<CEMainMenu>()?.GetGameState() ?? MenuState.None).ToString(),
+        };
+        var game = SceneObject.FindObjectOfType<CEGameManager>();
+        if (game is not null && Camera.main is { } camera)
+        {
+            var squares = new Dictionary<string, float[]>();
+            for (var file = 'a'; file <= 'h'; file++)
+            {
+                for (var rank = 1; rank <= 8; rank++)
+                {
+                    if (GameObject.Find($"plane_{file}{rank}") is not { } square) continue;
+                    var point = camera.WorldToScreenPoint(square.transform.position);
+                    squares[$"{file}{rank}"] = [MathF.Round(point.X, 1), MathF.Round(world.Screen.Height - point.Y, 1)];
+                }
+            }
+            snapshot["squares"] = squares;
+        }
+        if (game is not null)
+        {
+            snapshot["moves"] = game.C0.c0_moveslist;
+            snapshot["fen"] = game.C0.c0_get_FEN();
+        }
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
+    }
+}
