@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Session;
+using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Net;
@@ -81,11 +82,10 @@ public static class ChessOnlineScene
         shadow.transform.position = PreviewScene.SquarePosition(0, 1) with { X = 0, Z = 0 } + new Vector3(0, 0.002f, 0);
         shadow.SetActive(false);
 
-        var pivot = new GameObject("camera_pivot");
-        var camera = new GameObject("Main Camera", typeof(Camera)) { tag = "MainCamera" };
-        camera.transform.SetParent(pivot.transform, false);
-        camera.transform.localPosition = new Vector3(0, 9, -9);
-        camera.transform.localEulerAngles = new Vector3(45, 0, 0);
+        // The camera follows touches only while the game panel is shown.
+        CEMainMenu? menu = null;
+        SceneryBuilder.BoardCamera().gamePanelShown = () =>
+            (menu ??= SceneObject.FindObjectOfType<CEMainMenu>()) is { } shown && shown.GetGameState() == MenuState.GameMenu;
 
         Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
         Light("fill_light", new Vector3(30, -40, 0), 0.35f, new Color(0.75f, 0.82f, 1f), LightShadows.None);

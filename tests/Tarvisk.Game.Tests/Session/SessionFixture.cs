@@ -38,6 +38,8 @@ public sealed class SessionFixture : IDisposable
         Game.сheck_action.AddListener((side, state) => Checks.Add($"{side} {state}"));
         Wait(0.5f);
         Menu.SetActivePanel(MenuState.GameMenu);
+        // The board camera glides into place once the game panel shows; taps aim at where it settles.
+        Wait(2f);
         Test.World.Input.Source = Input;
         Player = SceneObject.FindObjectOfType<CETwoPlayers>()!;
     }
