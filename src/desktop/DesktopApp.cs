@@ -85,6 +85,13 @@ internal sealed class DesktopApp : IDisposable
         world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
         var menu = StartSession();
+        // The game scene gets its HUD each time it loads.
+        SceneManager.sceneLoaded += (loaded, _) =>
+        {
+            if (loaded.name != ChessOnlineScene.Name) return;
+            SceneManager.SetActiveScene(loaded);
+            CEGameMenu.Build();
+        };
         if (options.GamePvp) menu.StartPlayerVSPlayer();
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);

@@ -1,0 +1,187 @@
+using System.Numerics;
+using Tarvisk.Platform.Localisation;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
+
+namespace Tarvisk.Game.UI;
+
+/// <summary>The HUD's canvas and widgets, made by code.</summary>
+public sealed partial class CEGameMenu
+{
+    /// <summary>The promotion buttons' labels, in the order of the promotion codes (0 queen, 1 rook, 2 bishop, 3 knight).</summary>
+    static readonly string[] PromotionKeys = ["queen", "rook", "bishop", "knight"];
+
+    /// <summary>Makes the HUD canvas "GameMenu" with its texts in the system's language.</summary>
+    public static CEGameMenu Build() => Build(CEGameMenuTexts.SystemLocale());
+
+    /// <summary>Makes the HUD canvas with its texts in the language of <paramref name="locale"/> ("ru_RU.UTF-8", "en").</summary>
+    public static CEGameMenu Build(string locale)
+    {
+        CEGameMenuTexts.Register(locale);
+        var canvas = UiFactory.Canvas("GameMenu", sortingOrder: 10).transform;
+
+        var players = UiFactory.Rect("Players", canvas);
+        Place(players, new Vector2(0.5f, 1), new Vector2(620, 72), new Vector2(0, -12));
+        var row = players.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = UiTheme.Default.Spacing;
+        var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players);
+        var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players);
+
+        var whiteIcon = Icon("WhiteIcon", canvas, Color.white, new Vector2(16, -16), new Vector2(250, 50));
+        var blackIcon = Icon("BlackIcon", canvas, Color.black, new Vector2(16, -76), new Vector2(200, 40));
+
+        var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -96));
+        var checkText = Label("CheckText", check.transform, "");
+
+        var (whitePromotion, whiteButtons) = PromotionPanel("PromotionWhitePanel", canvas);
+        var (blackPromotion, blackButtons) = PromotionPanel("PromotionBlackPanel", canvas);
+
+        var gameOver = Box("GameOverPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(520, 300), Vector2.Zero);
+        var title = Label("CheckmateText", gameOver.transform, "");
+        Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(480, 56), new Vector2(0, -12));
+        var crown = UiFactory.Image("Crown", gameOver.transform, UiTheme.Default.Accent);
+        Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(64, 40), new Vector2(0, -72));
+        var winPanel = UiFactory.Rect("WinPlayerTextPanel", gameOver.transform);
+        Place(winPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
+        var winText = Label("WinPlayerText", winPanel, "");
+        var whiteWin = UiFactory.Image("WhiteWinIcon", winPanel, Color.white);
+        Place(whiteWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
+        var blackWin = UiFactory.Image("BlackWinIcon", winPanel, Color.black);
+        Place(blackWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
+        var drawPanel = UiFactory.Rect("DrawTextPanel", gameOver.transform);
+        Place(drawPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
+        var drawText = Label("DrawText", drawPanel, "");
+        var gameOverButton = LocalizedButton("GameOverButton", gameOver.transform, "game_over");
+        Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(240, 48), new Vector2(0, 16));
+
+        var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
+        var slider = UiFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);
+        Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UiTheme.Default.HandleSize), Vector2.Zero);
+        // The slider shows where the view is; only the held buttons move it.
+        slider.interactable = false;
+        var minusControl = UiFactory.Button("RewindMinus", rewind.transform, "−");
+        Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
+        var plusControl = UiFactory.Button("RewindPlus", rewind.transform, "+");
+        Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
+
+        var rollback = LocalizedButton("RollbackButton", canvas, "rollback");
+        Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
+        var camera = LocalizedButton("CameraButton", canvas, "camera");
+        Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
+
+        var hud = canvas.gameObject.AddComponent<CEGameMenu>();
+        hud.m_rollback_button = rollback;
+        hud.m_camera_button = camera;
+        hud.m_promotion_w_panel = whitePromotion;
+        hud.m_promotion_b_panel = blackPromotion;
+        hud.m_promotion_w_buttons = whiteButtons;
+        hud.m_promotion_b_buttons = blackButtons;
+        hud.m_check_panel = check;
+        hud.m_check_text = checkText;
+        hud.m_game_over_panel = gameOver;
+        hud.m_checkmate_text = title;
+        hud.m_win_player_text_panel = winPanel.gameObject;
+        hud.m_win_player_text = winText;
+        hud.m_draw_text_panel = drawPanel.gameObject;
+        hud.m_draw_text = drawText;
+        hud.m_white_win_icon = whiteWin.gameObject;
+        hud.m_black_win_icon = blackWin.gameObject;
+        hud.m_crown = crown.gameObject;
+        hud.m_game_over_button = gameOverButton;
+        hud.m_rewind_panel = rewind;
+        hud.m_rewind_slider = slider;
+        hud.m_rewind_minus = PressAndRelease(minusControl, hud.OnRewindMinusStart, hud.OnRewindMinusEnd, hud.OnRewind);
+        hud.m_rewind_plus = PressAndRelease(plusControl, hud.OnRewindPlusStart, hud.OnRewindPlusEnd, hud.OnRewind);
+        hud.white_action_text = whiteAction;
+        hud.black_action_text = blackAction;
+        hud.white_name = whiteName;
+        hud.black_name = blackName;
+        hud.white_panel = whitePanel;
+        hud.black_panel = blackPanel;
+        hud.white_icon = whiteIcon;
+        hud.black_icon = blackIcon;
+        return hud;
+    }
+
+    static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent)
+    {
+        var panel = UiFactory.Image(name, parent, UiTheme.Default.Surface);
+        panel.type = ImageType.Sliced;
+        var playerName = UiFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
+        UiFactory.Stretch(playerName.rectTransform!, UiTheme.Default.Spacing);
+        var action = UiFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);
+        action.fontSize = UiTheme.Default.SmallFontSize;
+        action.color = UiTheme.Default.TextMuted;
+        UiFactory.Stretch(action.rectTransform!, UiTheme.Default.Spacing);
+        return (panel.rectTransform!, playerName, action);
+    }
+
+    static RectTransform Icon(string name, Transform parent, Color color, Vector2 position, Vector2 size)
+    {
+        var icon = UiFactory.Image(name, parent, color).rectTransform!;
+        icon.anchorMin = icon.anchorMax = icon.pivot = new Vector2(0, 1);
+        icon.sizeDelta = size;
+        icon.anchoredPosition = position;
+        return icon;
+    }
+
+    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, Transform parent)
+    {
+        var panel = Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(4 * 140 + 5 * 8, 72), Vector2.Zero);
+        var row = panel.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = UiTheme.Default.Spacing;
+        row.padding = new RectOffset(8, 8, 12, 12);
+        return (panel, [.. PromotionKeys.Select(key => LocalizedButton(key, panel.transform, key))]);
+    }
+
+    /// <summary>A hidden raised panel at <paramref name="anchor"/>.</summary>
+    static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var box = UiFactory.Image(name, parent, UiTheme.Default.Surface);
+        box.type = ImageType.Sliced;
+        Place(box.rectTransform!, anchor, size, position);
+        box.gameObject.SetActive(false);
+        return box.gameObject;
+    }
+
+    static Text Label(string name, Transform parent, string content)
+    {
+        var text = UiFactory.Text(name, parent, content, TextAnchor.MiddleCenter);
+        UiFactory.Stretch(text.rectTransform!);
+        return text;
+    }
+
+    static Button LocalizedButton(string name, Transform parent, string key)
+    {
+        var button = UiFactory.Button(name, parent, "");
+        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
+        return button;
+    }
+
+    static EventTrigger PressAndRelease(Button control, Action press, Action release, Action<bool> working)
+    {
+        var trigger = control.gameObject.AddComponent<EventTrigger>();
+        var down = new EventTrigger.Entry { eventID = EventTriggerType.PointerDown };
+        down.callback.AddListener(_ =>
+        {
+            working(true);
+            press();
+        });
+        var up = new EventTrigger.Entry { eventID = EventTriggerType.PointerUp };
+        up.callback.AddListener(_ =>
+        {
+            release();
+            working(false);
+        });
+        trigger.triggers.AddRange([down, up]);
+        return trigger;
+    }
+
+    static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+    }
+}
