@@ -248,6 +248,13 @@ public sealed partial class CEGameMenu : Behaviour
             yield return null;
         }
         while (m_local_player is null);
+        // At one computer the names come from the saved two-player game: player one plays start_side.
+        if (m_local_player is CETwoPlayers two)
+        {
+            var firstIsWhite = two.start_side >= 0;
+            InitiolizeWhitePlayer(firstIsWhite ? two.player_01_name : two.player_02_name);
+            InitiolizeBlackPlayer(firstIsWhite ? two.player_02_name : two.player_01_name);
+        }
         m_rollback_button.interactable = TakeBackGame;
         m_game_manager.movement_side_action.AddListener(SideMovement);
         m_local_player.show_promotion.AddListener(ShowPromotion);
