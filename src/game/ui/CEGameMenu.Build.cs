@@ -28,8 +28,8 @@ public sealed partial class CEGameMenu
         var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players);
         var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players);
 
-        var whiteIcon = Icon("WhiteIcon", canvas, Color.white, new Vector2(16, -16), new Vector2(250, 50));
-        var blackIcon = Icon("BlackIcon", canvas, Color.black, new Vector2(16, -76), new Vector2(200, 40));
+        var whiteIcon = Icon("WhiteIcon", canvas, new Color(0.93f, 0.9f, 0.84f), new Vector2(16, -16), new Vector2(250, 50));
+        var blackIcon = Icon("BlackIcon", canvas, new Color(0.13f, 0.11f, 0.1f), new Vector2(16, -76), new Vector2(200, 40));
 
         var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -96));
         var checkText = Label("CheckText", check.transform, "");
@@ -108,6 +108,7 @@ public sealed partial class CEGameMenu
     {
         var panel = UiFactory.Image(name, parent, UiTheme.Default.Surface);
         panel.type = ImageType.Sliced;
+        panel.rectTransform!.sizeDelta = new Vector2(300, 72);
         var playerName = UiFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
         UiFactory.Stretch(playerName.rectTransform!, UiTheme.Default.Spacing);
         var action = UiFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);
@@ -119,7 +120,10 @@ public sealed partial class CEGameMenu
 
     static RectTransform Icon(string name, Transform parent, Color color, Vector2 position, Vector2 size)
     {
-        var icon = UiFactory.Image(name, parent, color).rectTransform!;
+        var image = UiFactory.Image(name, parent, color);
+        // Rounded like the other panels; the side's colour is the icon until there is artwork.
+        image.type = ImageType.Sliced;
+        var icon = image.rectTransform!;
         icon.anchorMin = icon.anchorMax = icon.pivot = new Vector2(0, 1);
         icon.sizeDelta = size;
         icon.anchoredPosition = position;
