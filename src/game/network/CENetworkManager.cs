@@ -23,7 +23,7 @@ public partial class CENetworkManager : NetworkManager
     /// <summary>Player object of a game of two people on one device; the real two-player template unless set.</summary>
     public GameObject? TwoPlayers;
 
-    /// <summary>Player object of a game against the computer.</summary>
+    /// <summary>Player object of a game against the computer; the real computer-player template unless set.</summary>
     public GameObject? Ai;
 
     /// <summary>Shows the debug panel.</summary>
@@ -49,6 +49,7 @@ public partial class CENetworkManager : NetworkManager
     {
         base.Awake();
         TwoPlayers ??= CETwoPlayers.Template();
+        Ai ??= CEAIPlayer.Template();
     }
 
     protected override void Start() => it = GetComponent<LiteNetLibTransport>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
@@ -131,6 +132,8 @@ public static class ChessOnlineScene
         component.intensity = intensity;
         component.color = colour;
         component.shadows = shadows;
+        if (shadows != LightShadows.None)
+            light.AddComponent<ShadowQuality>();
     }
 
     static GameObject LineTemplate()

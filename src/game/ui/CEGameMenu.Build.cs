@@ -70,6 +70,8 @@ public sealed partial class CEGameMenu
         var camera = LocalizedButton("CameraButton", canvas, "camera");
         Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
 
+        MoveList(canvas);
+
         var hud = canvas.gameObject.AddComponent<CEGameMenu>();
         hud.m_rollback_button = rollback;
         hud.m_camera_button = camera;
@@ -102,6 +104,35 @@ public sealed partial class CEGameMenu
         hud.white_icon = whiteIcon;
         hud.black_icon = blackIcon;
         return hud;
+    }
+
+    /// <summary>The move list "PartyPanel" on the right: a title over a scroll view of rows.</summary>
+    static CEPartyObserver MoveList(Transform canvas)
+    {
+        var panel = UiFactory.Image("PartyPanel", canvas, UiTheme.Default.Surface);
+        panel.type = ImageType.Sliced;
+        var root = panel.rectTransform!;
+        root.anchorMin = root.anchorMax = root.pivot = new Vector2(1, 0.5f);
+        root.sizeDelta = new Vector2(240, 340);
+        root.anchoredPosition = new Vector2(-16, 24);
+        var title = UiFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
+        title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "moves");
+        title.color = UiTheme.Default.TextMuted;
+        Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(220, 36), new Vector2(0, -4));
+        var scroll = UiFactory.ScrollView("PartyScrollView", root);
+        var view = (RectTransform)scroll.transform;
+        UiFactory.Stretch(view, UiTheme.Default.Spacing);
+        view.offsetMax = new Vector2(-UiTheme.Default.Spacing, -44);
+        var row = UiFactory.Text("PartyElement", scroll.content!, "", TextAnchor.MiddleLeft);
+        row.rectTransform!.sizeDelta = new Vector2(200, 26);
+        row.fontSize = UiTheme.Default.SmallFontSize;
+
+        var observer = panel.gameObject.AddComponent<CEPartyObserver>();
+        observer.m_ScrollView = scroll;
+        observer.m_ScrollViewContent = scroll.content!;
+        observer.m_PartyElement = row;
+        observer.m_RootPanel = panel.gameObject.AddComponent<CanvasGroup>();
+        return observer;
     }
 
     static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent)

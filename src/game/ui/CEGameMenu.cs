@@ -70,6 +70,7 @@ public sealed partial class CEGameMenu : Behaviour
 
     public LocalizedString m_MoveTable = new(CEGameMenuTexts.Table, "move");
     public LocalizedString m_WaitTable = new(CEGameMenuTexts.Table, "wait");
+    public LocalizedString m_ThinkingTable = new(CEGameMenuTexts.Table, "thinking");
     public LocalizedString m_CheckTable = new(CEGameMenuTexts.Table, "check");
     public LocalizedString m_CheckmateTable = new(CEGameMenuTexts.Table, "checkmate");
     public LocalizedString m_DrawTable = new(CEGameMenuTexts.Table, "draw");
@@ -81,6 +82,7 @@ public sealed partial class CEGameMenu : Behaviour
 
     public string move_text = "";
     public string wait_text = "";
+    public string thinking_text = "";
     public string check_text = "";
     public string checkmate_text = "";
     public string draw_text = "";
@@ -135,14 +137,22 @@ public sealed partial class CEGameMenu : Behaviour
     public void SideMovement(int side)
     {
         m_current_side = side;
-        white_action_text.text = side == 1 ? move_text : wait_text;
-        black_action_text.text = side == -1 ? move_text : wait_text;
+        white_action_text.text = ActionText(1, side);
+        black_action_text.text = ActionText(-1, side);
         m_check_panel.SetActive(false);
         m_game_over_panel.SetActive(false);
         m_rewind_panel.SetActive(false);
         (side == 1 ? white_panel : black_panel).SetAsFirstSibling();
         Tween(side == 1 ? white_icon : black_icon, new Vector2(250, 50), m_positions[0]);
         Tween(side == 1 ? black_icon : white_icon, new Vector2(200, 40), m_positions[1]);
+    }
+
+    /// <summary>The label of <paramref name="of"/>: the computer thinks on its move, a person moves, the other side waits.</summary>
+    string ActionText(int of, int side)
+    {
+        if (of != side)
+            return wait_text;
+        return m_local_player is CEAIPlayer ai && CEGlobalSetting.m_gameType == EGameType.AI && ai.m_ai_side == of ? thinking_text : move_text;
     }
 
     /// <summary>Handler of the session's check and end-of-game announcements; <paramref name="side"/> has just moved.</summary>
@@ -223,8 +233,15 @@ public sealed partial class CEGameMenu : Behaviour
     {
         if (m_camera_manager is null)
             return;
-        if (CEGlobalSetting.m_gameType == EGameType.TwoPlayers)
-            m_camera_manager.SetPosition(m_current_side);
+        switch (CEGlobalSetting.m_gameType)
+        {
+            case EGameType.TwoPlayers:
+                m_camera_manager.SetPosition(m_current_side);
+                break;
+            case EGameType.AI when m_local_player is CEAIPlayer ai:
+                m_camera_manager.SetPosition(ai.m_player_side);
+                break;
+        }
     }
 
     void BeginPlayerSetUp()
@@ -248,15 +265,11 @@ public sealed partial class CEGameMenu : Behaviour
             yield return null;
         }
         while (m_local_player is null);
-        // At one computer the names come from the saved two-player game: player one plays start_side.
-        if (m_local_player is CETwoPlayers two)
-        {
-            var firstIsWhite = two.start_side >= 0;
-            InitiolizeWhitePlayer(firstIsWhite ? two.player_01_name : two.player_02_name);
-            InitiolizeBlackPlayer(firstIsWhite ? two.player_02_name : two.player_01_name);
-        }
+        ShowPlayers();
         m_rollback_button.interactable = TakeBackGame;
         m_game_manager.movement_side_action.AddListener(SideMovement);
+        // A restart may bring other names and sides; the set-up announces the new game after the player has read them.
+        m_game_manager.new_game_action.AddListener(ShowPlayers);
         m_local_player.show_promotion.AddListener(ShowPromotion);
         BindPromotion(m_promotion_w_buttons, m_promotion_w_panel);
         BindPromotion(m_promotion_b_buttons, m_promotion_b_panel);
@@ -269,10 +282,30 @@ public sealed partial class CEGameMenu : Behaviour
             SideMovement(m_game_manager.GetCurrentSide);
     }
 
+    /// <summary>The names by side from the local player; against the computer the camera turns to the person's side.</summary>
+    void ShowPlayers()
+    {
+        switch (m_local_player)
+        {
+            // At one computer player one plays start_side.
+            case CETwoPlayers two:
+                var firstIsWhite = two.start_side >= 0;
+                InitiolizeWhitePlayer(firstIsWhite ? two.player_01_name : two.player_02_name);
+                InitiolizeBlackPlayer(firstIsWhite ? two.player_02_name : two.player_01_name);
+                break;
+            case CEAIPlayer ai:
+                InitiolizeWhitePlayer(ai.m_player_side == 1 ? ai.player_name : ai.ai_name);
+                InitiolizeBlackPlayer(ai.m_player_side == 1 ? ai.ai_name : ai.player_name);
+                m_camera_manager?.SetPosition(ai.m_player_side);
+                break;
+        }
+    }
+
     // A second set-up must not leave the first one's handlers behind, or every announcement would show twice.
     void Unsubscribe()
     {
         m_game_manager?.movement_side_action.RemoveListener(SideMovement);
+        m_game_manager?.new_game_action.RemoveListener(ShowPlayers);
         m_game_manager?.сheck_action.RemoveListener(Check);
         m_local_player?.show_promotion.RemoveListener(ShowPromotion);
     }
@@ -312,6 +345,7 @@ public sealed partial class CEGameMenu : Behaviour
         [
             (m_MoveTable, t => move_text = t),
             (m_WaitTable, t => wait_text = t),
+            (m_ThinkingTable, t => thinking_text = t),
             (m_CheckTable, t => check_text = t),
             (m_CheckmateTable, t => checkmate_text = t),
             (m_DrawTable, t => draw_text = t),

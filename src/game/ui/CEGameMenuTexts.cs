@@ -12,6 +12,8 @@ public static class CEGameMenuTexts
         {
           "move": "Your move",
           "wait": "Waiting",
+          "thinking": "Thinking…",
+          "moves": "Moves",
           "check": "Check",
           "checkmate": "Checkmate",
           "draw": "Draw",
@@ -34,6 +36,8 @@ public static class CEGameMenuTexts
         {
           "move": "Ваш ход",
           "wait": "Ожидание",
+          "thinking": "Думает…",
+          "moves": "Ходы",
           "check": "Шах",
           "checkmate": "Мат",
           "draw": "Ничья",

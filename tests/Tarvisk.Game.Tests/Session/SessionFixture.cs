@@ -12,7 +12,7 @@ using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Game.Tests.Session;
 
-/// <summary>A two-player game on one device: the game scene loaded, a local host started, the board set up.</summary>
+/// <summary>A game on one device, of two people or against the computer: the game scene loaded, a local host started, the board set up.</summary>
 public sealed class SessionFixture : IDisposable
 {
     public readonly TestWorld Test = new();
@@ -21,11 +21,20 @@ public sealed class SessionFixture : IDisposable
     public readonly CEGameManager Game;
 
     public SessionFixture(string cs_game = "", string cs_dest_pieces = "")
+        : this(EGameType.TwoPlayers, () => CEGlobalSetting.SaveData(new PartyPVP(cs_game, cs_dest_pieces, 1, "Ann", "Bob")))
+    {
+    }
+
+    /// <summary>A game of Ann on <paramref name="side"/> against the computer at <paramref name="strength"/>.</summary>
+    public static SessionFixture AgainstComputer(int strength, int side = 1, string cs_game = "") =>
+        new(EGameType.AI, () => CEGlobalSetting.SaveData(new PartyPVE(cs_game, "", side, strength, "Ann", "Deep Thought")));
+
+    SessionFixture(EGameType type, Action save)
     {
         AssetLibrary.RegisterChessSets();
         CEGlobalSetting.CEGlobalSettingInitiolize();
-        CEGlobalSetting.m_gameType = EGameType.TwoPlayers;
-        CEGlobalSetting.SaveData(new PartyPVP(cs_game, cs_dest_pieces, 1, "Ann", "Bob"));
+        CEGlobalSetting.m_gameType = type;
+        save();
         var networkObject = new GameObject("Network");
         SceneObject.DontDestroyOnLoad(networkObject);
         Network = networkObject.AddComponent<CENetworkManager>();
@@ -41,12 +50,16 @@ public sealed class SessionFixture : IDisposable
         // The board camera glides into place once the game panel shows; taps aim at where it settles.
         Wait(2f);
         Test.World.Input.Source = Input;
-        Player = SceneObject.FindObjectOfType<CETwoPlayers>()!;
+        LocalPlayer = SceneObject.FindObjectsOfType<CEPlayer>().Single(p => p.isLocalPlayer);
     }
 
     public CEMainMenu Menu { get; }
 
-    public CETwoPlayers Player { get; }
+    public CEPlayer LocalPlayer { get; }
+
+    public CETwoPlayers Player => (CETwoPlayers)LocalPlayer;
+
+    public CEAIPlayer Computer => (CEAIPlayer)LocalPlayer;
 
     public ScriptedInput Input { get; } = new();
 
@@ -84,6 +97,21 @@ public sealed class SessionFixture : IDisposable
     }
 
     public void Wait(float seconds) => Test.Steps((int)(seconds / TestWorld.Frame) + 1);
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, giving a worker thread real time between
+    /// frames; fails after <paramref name="seconds"/> of real time.
+    /// </summary>
+    public void Until(Func<bool> done, string what, float seconds = 60)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"still waiting for {what}");
+            Test.Step();
+            Thread.Sleep(1);
+        }
+    }
 
     /// <summary>Requests the moves ("e2e4", "e7e8q" promotes to a queen, "r" rook, "b" bishop, "n" knight) one after another, each landed.</summary>
     public void Play(string moves)

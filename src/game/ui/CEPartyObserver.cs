@@ -1,0 +1,181 @@
+using System.Collections;
+using System.Numerics;
+using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Session;
+using Tarvisk.Platform.Coroutines;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.Tweens;
+using Tarvisk.Platform.UI;
+
+namespace Tarvisk.Game.UI;
+
+/// <summary>
+/// The move list: one row per full move, white's move, a bar and black's move, in capitals. Built
+/// from the session's moves list when it starts, then grown by every move, shortened by every
+/// take-back and emptied by a new game. When the board camera changes half, the panel fades out,
+/// turns to face that side and fades back in.
+/// </summary>
+public sealed class CEPartyObserver : Behaviour
+{
+    /// <summary>What follows white's move in a row that waits for black's.</summary>
+    public const string Separator = " |           ";
+
+    public ScrollRect m_ScrollView = null!;
+    public RectTransform m_ScrollViewContent = null!;
+    public Text m_PartyElement = null!;
+    public CanvasGroup m_RootPanel = null!;
+
+    public readonly List<Text> m_Party = [];
+
+    /// <summary>2: the next move is white's and opens a row; 1: it is black's and completes the last row.</summary>
+    public int add = 2;
+
+    public CEGameManager? m_manager;
+    public CameraController? m_camera_manager;
+
+    Tween? fade;
+
+    protected override void Start()
+    {
+        m_PartyElement.gameObject.SetActive(false);
+        StartCoroutine(StartObserving());
+    }
+
+    protected override void OnDestroy()
+    {
+        fade?.Kill();
+        if (m_manager is not null)
+        {
+            m_manager.last_move_action.RemoveListener(OnMove);
+            m_manager.roll_back_action.RemoveListener(TakeBack);
+            m_manager.new_game_action.RemoveListener(Clear);
+        }
+        m_camera_manager?.m_camera_rotate_event.RemoveListener(Turn);
+    }
+
+    IEnumerator StartObserving()
+    {
+        while ((m_manager = FindObjectOfType<CEGameManager>()) is null)
+            yield return null;
+        while ((m_camera_manager = FindObjectOfType<CameraController>()) is null)
+            yield return null;
+        m_manager.last_move_action.AddListener(OnMove);
+        m_manager.roll_back_action.AddListener(TakeBack);
+        m_manager.new_game_action.AddListener(Clear);
+        m_camera_manager.m_camera_rotate_event.AddListener(Turn);
+        yield return new WaitForSeconds(0.5f);
+        var white = true;
+        foreach (var move in Moves(m_manager.C0.c0_moveslist))
+        {
+            if (white)
+            {
+                NewRow().text = move.ToUpperInvariant() + Separator;
+                add = 1;
+            }
+            else if (m_Party.Count > 0)
+            {
+                var last = m_Party[^1];
+                last.text = WhiteMove(last.text) + " | " + move.ToUpperInvariant();
+                add = 2;
+            }
+            white = !white;
+        }
+        yield return new WaitForSeconds(0.1f);
+        ScrollToBottom();
+    }
+
+    /// <summary>Cuts a moves list into moves: seven characters when the seventh is "]", else four; a short remainder is one move.</summary>
+    public static IEnumerable<string> Moves(string moves)
+    {
+        for (var at = 0; at < moves.Length;)
+        {
+            var rest = moves.Length - at;
+            var length = rest >= 7 && moves[at + 6] == ']' ? 7 : Math.Min(4, rest);
+            var move = moves.Substring(at, length);
+            at += length;
+            if (move.Trim().Length > 0)
+                yield return move;
+        }
+    }
+
+    void OnMove(string move, int side) => StartCoroutine(AddMove(move));
+
+    IEnumerator AddMove(string move)
+    {
+        yield return new WaitForSeconds(0.1f);
+        string text;
+        Text row;
+        if (add == 1 && m_Party.Count > 0)
+        {
+            row = m_Party[^1];
+            text = WhiteMove(row.text) + " | " + move.ToUpperInvariant();
+            add = 2;
+        }
+        else
+        {
+            row = NewRow();
+            text = move.ToUpperInvariant() + Separator;
+            add = 1;
+        }
+        yield return new WaitForSeconds(0.1f);
+        CESoundManager.OnPencil();
+        row.text = text;
+        ScrollToBottom();
+    }
+
+    /// <summary>Undoes the last half of the list for the four-character move taken back.</summary>
+    public void TakeBack(string move)
+    {
+        if (m_Party.Count == 0)
+            return;
+        var last = m_Party[^1];
+        if (last.text.Length >= 4 && last.text[..4] == move.ToUpperInvariant())
+        {
+            Destroy(last.gameObject);
+            m_Party.RemoveAt(m_Party.Count - 1);
+            ScrollToBottom();
+            add = 2;
+            return;
+        }
+        last.text = WhiteMove(last.text) + Separator;
+        add = 1;
+    }
+
+    public void Clear()
+    {
+        foreach (var row in m_Party)
+            Destroy(row.gameObject);
+        m_Party.Clear();
+        add = 2;
+    }
+
+    /// <summary>Fades the panel out, turns it to face <paramref name="side"/>'s half and fades it back in.</summary>
+    public void Turn(int side)
+    {
+        fade?.Kill();
+        fade = m_RootPanel.DOFade(0, 0.25f).OnComplete(() =>
+        {
+            var panel = m_RootPanel.transform;
+            var angles = panel.localEulerAngles;
+            panel.localEulerAngles = new Vector3(angles.X, side == 1 ? 180 : 0, angles.Z);
+            fade = m_RootPanel.DOFade(1, 0.25f);
+        });
+    }
+
+    /// <summary>White's move of a row: everything before the bar.</summary>
+    static string WhiteMove(string row)
+    {
+        var bar = row.IndexOf(" |", StringComparison.Ordinal);
+        return bar < 0 ? row : row[..bar];
+    }
+
+    Text NewRow()
+    {
+        var row = Instantiate(m_PartyElement, m_ScrollViewContent);
+        row.gameObject.SetActive(true);
+        m_Party.Add(row);
+        return row;
+    }
+
+    void ScrollToBottom() => m_ScrollView.verticalNormalizedPosition = 0;
+}

@@ -1,0 +1,104 @@
+using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Tests.Session;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Scenes;
+
+namespace Tarvisk.Game.Tests.UI;
+
+/// <summary>The HUD's move list over games of two people played by taps.</summary>
+public sealed class CEPartyObserverTests
+{
+    const string Sep = CEPartyObserver.Separator;
+
+    static (SessionFixture Session, CEPartyObserver List) Start(string cs_game = "")
+    {
+        var s = new SessionFixture(cs_game);
+        CEGameMenu.Build("en");
+        var list = SceneObject.FindObjectOfType<CEPartyObserver>()!;
+        s.Wait(0.7f);
+        return (s, list);
+    }
+
+    static string[] Rows(CEPartyObserver list) => [.. list.m_Party.Select(r => r.text)];
+
+    [Theory]
+    [InlineData("e2e4 e7e5 g1f3", new[] { "E2E4 | E7E5", "G1F3" + Sep })]
+    [InlineData("e2e4 e7e5 g1f3 b8c6 f1c4 g8f6 e1g1 f8c5", new[] { "E2E4 | E7E5", "G1F3 | B8C6", "F1C4 | G8F6", "E1G1[0] | F8C5" })]
+    public void Every_full_move_is_a_row_in_capitals(string moves, string[] rows)
+    {
+        var (s, list) = Start();
+        using var _ = s;
+        s.TapMoves(moves);
+        s.Wait(0.3f);
+        Assert.Equal(rows, Rows(list));
+        Assert.Equal(moves.Split(' ').Length % 2 == 1 ? 1 : 2, list.add);
+    }
+
+    [Fact]
+    public void Take_backs_shorten_the_last_row_then_remove_it_and_a_new_game_empties_the_list()
+    {
+        var (s, list) = Start();
+        using var _ = s;
+        s.TapMoves("e2e4 e7e5 g1f3 b8c6");
+
+        s.Game.TakeBack();
+        s.Wait(0.6f);
+        Assert.Equal(["E2E4 | E7E5", "G1F3" + Sep], Rows(list));
+        s.Game.TakeBack();
+        s.Wait(0.6f);
+        Assert.Equal(["E2E4 | E7E5"], Rows(list));
+
+        s.Player.RestartGame();
+        s.Wait(2);
+        Assert.Empty(Rows(list));
+        s.TapMoves("d2d4");
+        s.Wait(0.3f);
+        Assert.Equal(["D2D4" + Sep], Rows(list));
+    }
+
+    [Fact]
+    public void A_take_back_with_no_rows_changes_nothing()
+    {
+        var (s, list) = Start();
+        using var _ = s;
+        list.TakeBack("e2e4");
+        Assert.Empty(Rows(list));
+        Assert.Equal(2, list.add);
+    }
+
+    [Fact]
+    public void A_resumed_game_shows_its_moves_scrolled_to_the_bottom()
+    {
+        var moves = "e2e4e7e5g1f3b8c6f1c4g8f6e1g1[0]f8c5d2d3d7d6c2c3a7a6b2b4c5a7a2a4c8g4h2h3g4h5c1g5h7h6";
+        var (s, list) = Start($"{Tarvisk.Game.Settings.CEGlobalSetting.pvp_fen}! {moves}! 0;0");
+        using var _ = s;
+        Assert.Equal(10, list.m_Party.Count);
+        Assert.Equal("E1G1[0] | F8C5", list.m_Party[3].text);
+        Assert.Equal("C1G5 | H7H6", list.m_Party[^1].text);
+        Assert.Equal(0, list.m_ScrollView.verticalNormalizedPosition, 3);
+    }
+
+    [Theory]
+    [InlineData("e2e4e7e5g1f3", new[] { "e2e4", "e7e5", "g1f3" })]
+    [InlineData("e1g1[0]e8g8[0]", new[] { "e1g1[0]", "e8g8[0]" })]
+    [InlineData("e7e8[Q]d2d4e2e", new[] { "e7e8[Q]", "d2d4", "e2e" })]
+    [InlineData("", new string[0])]
+    public void A_moves_list_is_cut_into_moves(string moves, string[] cut) =>
+        Assert.Equal(cut, CEPartyObserver.Moves(moves));
+
+    [Fact]
+    public void The_panel_fades_out_turns_to_the_cameras_half_and_fades_back()
+    {
+        var (s, list) = Start();
+        using var _ = s;
+        var camera = SceneObject.FindObjectOfType<CameraController>()!;
+
+        camera.SetPosition(-1);
+        s.Wait(1.15f);
+        Assert.True(list.m_RootPanel.alpha < 0.5f, "the panel fades while the camera crosses");
+        s.Wait(2);
+
+        Assert.Equal(1, list.m_RootPanel.alpha, 3);
+        Assert.Equal(180, list.m_RootPanel.transform.localEulerAngles.Y, 1);
+    }
+}
