@@ -28,8 +28,8 @@ public sealed partial class CEGameMenu
         var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players);
         var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players);
 
-        var whiteIcon = Icon("WhiteIcon", canvas, new Color(0.93f, 0.9f, 0.84f), new Vector2(16, -16), new Vector2(250, 50));
-        var blackIcon = Icon("BlackIcon", canvas, new Color(0.13f, 0.11f, 0.1f), new Vector2(16, -76), new Vector2(200, 40));
+        var whiteIcon = Icon("WhiteIcon", canvas, new Color(0.93f, 0.9f, 0.84f), new Vector2(16, -76), new Vector2(250, 50), "♔", "white", new Color(0.13f, 0.11f, 0.1f));
+        var blackIcon = Icon("BlackIcon", canvas, new Color(0.13f, 0.11f, 0.1f), new Vector2(16, -136), new Vector2(200, 40), "♚", "black", new Color(0.93f, 0.9f, 0.84f));
 
         var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -96));
         var checkText = Label("CheckText", check.transform, "");
@@ -149,15 +149,29 @@ public sealed partial class CEGameMenu
         return (panel.rectTransform!, playerName, action);
     }
 
-    static RectTransform Icon(string name, Transform parent, Color color, Vector2 position, Vector2 size)
+    /// <summary>A side's marker: a rounded plate in the side's colour with its king and its name.</summary>
+    static RectTransform Icon(string name, Transform parent, Color color, Vector2 position, Vector2 size, string king, string key, Color ink)
     {
         var image = UiFactory.Image(name, parent, color);
-        // Rounded like the other panels; the side's colour is the icon until there is artwork.
         image.type = ImageType.Sliced;
         var icon = image.rectTransform!;
         icon.anchorMin = icon.anchorMax = icon.pivot = new Vector2(0, 1);
         icon.sizeDelta = size;
         icon.anchoredPosition = position;
+        var glyph = UiFactory.Text("King", icon, king, TextAnchor.MiddleCenter);
+        glyph.color = ink;
+        glyph.fontSize = 30;
+        var mark = glyph.rectTransform!;
+        mark.anchorMin = new Vector2(0, 0);
+        mark.anchorMax = new Vector2(0, 1);
+        mark.pivot = new Vector2(0, 0.5f);
+        mark.sizeDelta = new Vector2(44, 0);
+        mark.anchoredPosition = new Vector2(6, 0);
+        var label = UiFactory.Text("Side", icon, "", TextAnchor.MiddleLeft);
+        label.color = ink;
+        label.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
+        UiFactory.Stretch(label.rectTransform!);
+        label.rectTransform!.offsetMin = new Vector2(52, 0);
         return icon;
     }
 

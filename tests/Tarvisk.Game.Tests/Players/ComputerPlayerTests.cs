@@ -165,6 +165,25 @@ public sealed class ComputerPlayerTests
         Assert.Equal("Your move", hud.black_action_text.text);
     }
 
+    [Fact]
+    public void After_the_persons_mate_nothing_is_asked_and_the_take_back_button_undoes_the_mating_move()
+    {
+        using var s = SessionFixture.AgainstComputer(strength: 1, cs_game: "6k1/5ppp/8/8/8/8/5PPP/R5K1 w - - 0 1");
+        var hud = CEGameMenu.Build("en");
+        s.Wait(0.2f);
+        s.TapMoves("a1a8");
+        s.Wait(1.5f);
+        Assert.True(hud.m_Checkmate);
+        Assert.Equal("", s.Computer.Request);
+
+        hud.m_rollback_button.onClick.Invoke();
+        s.Wait(0.6f);
+
+        Assert.Equal("", s.Game.C0.c0_moveslist);
+        Assert.Equal(1, s.Game.C0.c0_sidemoves);
+        Assert.False(hud.m_game_over_panel.activeSelf);
+    }
+
     [Theory]
     [InlineData(1, 1, false)]
     [InlineData(2, 1, true)]
