@@ -15,6 +15,7 @@ using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Desktop;
 
@@ -66,10 +67,13 @@ internal sealed class DesktopApp : IDisposable
         world.UI.Clipboard = new RaylibClipboard();
 
         AssetLibrary.RegisterChessSets();
+        LoaderScene.Register();
+        ChessOfflineMenuScene.Register();
         PreviewScene.Register();
         GalleryScene.Register();
         ChessOnlineScene.Register();
-        var scene = options.Scene ?? PreviewScene.Name;
+        // A game asked for on the command line starts from the menu scene, past the logo.
+        var scene = options.Scene ?? (options.Game is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
         SceneManager.LoadSceneAsync(scene);
         // Load the first scene before the first frame is drawn, so that frame already shows it.
         world.Loop.Step(0);
@@ -84,15 +88,7 @@ internal sealed class DesktopApp : IDisposable
         // A quality given on the command line holds for this run only.
         world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
-        var menu = StartSession();
-        // The game scene gets its HUD each time it loads.
-        SceneManager.sceneLoaded += (loaded, _) =>
-        {
-            if (loaded.name != ChessOnlineScene.Name) return;
-            SceneManager.SetActiveScene(loaded);
-            CEGameMenu.Build();
-        };
-        if (options.GamePvp) menu.StartPlayerVSPlayer();
+        StartSession();
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
         world.Loop.Present = () => world.UI.DrawList.Replay(painter);
@@ -117,9 +113,12 @@ internal sealed class DesktopApp : IDisposable
             probe?.Step(world, deltaTime);
             audio.Update();
             frame++;
+            // The menu has wired itself up in the first frame.
+            if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             SaveScreenshots(frame);
             Raylib.EndDrawing();
             stats.FramePresented();
+            MarkMilestones();
             if (frame == 1)
             {
                 Debug.Log($"Tarvisk {world.Version} ready: {world.Screen.Width}x{world.Screen.Height}, quality {world.Quality.Level}, "
@@ -135,13 +134,28 @@ internal sealed class DesktopApp : IDisposable
         return 0;
     }
 
-    /// <summary>The session manager and the main menu, which outlive the scenes they swap.</summary>
-    private static CEMainMenu StartSession()
+    /// <summary>The session manager, which outlives the scenes the menu swaps; the menu scene brings the menu.</summary>
+    private static void StartSession()
     {
         var network = new GameObject("NetworkManager");
         SceneObject.DontDestroyOnLoad(network);
         network.AddComponent<CENetworkManager>();
-        return new GameObject("MainMenu").AddComponent<CEMainMenu>();
+    }
+
+    /// <summary>
+    /// Notes in the frame timings when a frame first shows the menu ready for a click, a game being
+    /// started, and the game scene.
+    /// </summary>
+    private void MarkMilestones()
+    {
+        if (!stats.Has("menu_interactive")
+            && SceneObject.FindObjectOfType<CEMainMenu>()?.m_StartScreenButton is { } start
+            && EventSystem.current.ReachableSelectables().Contains(start))
+        {
+            stats.Mark("menu_interactive");
+        }
+        if (CEGlobalSetting.m_gameType != EGameType.None) stats.Mark("game_started");
+        if (SceneManager.GetActiveScene()?.name == ChessOnlineScene.Name) stats.Mark("game_scene_first_frame");
     }
 
     private void OpenWindow()

@@ -7,6 +7,7 @@ namespace Tarvisk.Desktop;
 internal sealed class FrameStats
 {
     private readonly List<double> _frameMs = [];
+    private readonly Dictionary<string, double> _marks = [];
     private double? _firstFrameMs;
     private long _lastTimestamp;
 
@@ -27,6 +28,12 @@ internal sealed class FrameStats
 
     public int Frames => _frameMs.Count + (_firstFrameMs is null ? 0 : 1);
 
+    /// <summary>Whether <paramref name="name"/> has been marked.</summary>
+    public bool Has(string name) => _marks.ContainsKey(name);
+
+    /// <summary>Notes the time since the process started under <paramref name="name"/>, the first time only.</summary>
+    public void Mark(string name) => _marks.TryAdd(name, Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds, 1));
+
     public string ToJson()
     {
         var sorted = _frameMs.Order().ToArray();
@@ -42,6 +49,7 @@ internal sealed class FrameStats
                 p95 = Math.Round(At(0.95), 2),
                 max = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 2),
             },
+            marks_ms = _marks,
         };
         return JsonSerializer.Serialize(stats);
     }

@@ -15,7 +15,8 @@ internal sealed record LaunchOptions
     public int? ExitAfterFrames { get; init; }
     public string? FrameStatsPath { get; init; }
     public bool TraceInput { get; init; }
-    public bool GamePvp { get; init; }
+    /// <summary>The game mode to start straight into, "pvp" or "ai".</summary>
+    public string? Game { get; init; }
     public string? ProbePath { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
@@ -27,8 +28,8 @@ internal sealed record LaunchOptions
     private static readonly Option<int?> ExitAfterOption = new("--exit-after") { Description = "Quit after this many frames." };
     private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
     private static readonly Option<bool> TraceInputOption = new("--trace-input") { Description = "Log every touch that begins or ends." };
-    private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game: pvp (two people at this computer; continues the saved one)." };
-    private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions and game as JSON to this file." };
+    private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
+    private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
@@ -93,9 +94,9 @@ internal sealed record LaunchOptions
         }
 
         var game = result.GetValue(GameOption);
-        if (game is not null and not "pvp")
+        if (game is not null and not ("pvp" or "ai"))
         {
-            error = $"--game is pvp, not \"{game}\".";
+            error = $"--game is pvp or ai, not \"{game}\".";
             return null;
         }
 
@@ -110,7 +111,7 @@ internal sealed record LaunchOptions
             ExitAfterFrames = exitAfter,
             FrameStatsPath = result.GetValue(FrameStatsOption),
             TraceInput = result.GetValue(TraceInputOption),
-            GamePvp = game is not null,
+            Game = game,
             ProbePath = result.GetValue(ProbeOption),
         };
     }

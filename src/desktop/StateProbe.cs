@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
@@ -5,13 +6,16 @@ using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Desktop;
 
 /// <summary>
 /// Writes what a test driving the window needs to know, about once a second and at exit:
-/// {"window": [W, H], "menu_state": "GameMenu", "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}.
-/// Square points are window pixels from the top left, through the game scene's main camera;
+/// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
+/// "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}. Widgets are the controls that can
+/// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
+/// left. Square points are window pixels from the top left, through the game scene's main camera;
 /// "squares" is absent outside the game scene. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
@@ -33,6 +37,7 @@ internal sealed class StateProbe(string path)
         {
             ["window"] = new[] { world.Screen.Width, world.Screen.Height },
             ["menu_state"] = (SceneObject.FindObjectOfType<CEMainMenu>()?.GetGameState() ?? MenuState.None).ToString(),
+            ["widgets"] = Widgets(world.Screen.Height),
         };
         var game = SceneObject.FindObjectOfType<CEGameManager>();
         if (game is not null && Camera.main is { } camera)
@@ -55,5 +60,21 @@ internal sealed class StateProbe(string path)
             snapshot["fen"] = game.C0.c0_get_FEN();
         }
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
+    }
+
+    private static Dictionary<string, float[]> Widgets(int height)
+    {
+        var widgets = new Dictionary<string, float[]>();
+        var corners = new Vector3[4];
+        Canvas.ForceUpdateCanvases();
+        foreach (var control in EventSystem.current.ReachableSelectables())
+        {
+            if (control.transform is not RectTransform rect) continue;
+            rect.GetWorldCorners(corners);
+            // Corners are bottom left, top left, top right, bottom right, in pixels from the bottom left.
+            widgets[control.name] = [MathF.Round(corners[0].X, 1), MathF.Round(height - corners[1].Y, 1),
+                MathF.Round(corners[2].X - corners[0].X, 1), MathF.Round(corners[1].Y - corners[0].Y, 1)];
+        }
+        return widgets;
     }
 }

@@ -25,7 +25,7 @@ public class WindowTests
         var shot = folder.File("preview.png");
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "2",
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2",
              "--screenshot", $"20:{shot}", "--exit-after", "21", "--frame-stats", folder.File("stats.json")],
             TimeSpan.FromSeconds(90));
 
@@ -48,7 +48,7 @@ public class WindowTests
         var shot = folder.File("turned.png");
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "2", "--screenshot", $"150:{shot}", "--exit-after", "151"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--screenshot", $"150:{shot}", "--exit-after", "151"],
             TimeSpan.FromSeconds(90),
             _ =>
             {
@@ -70,7 +70,7 @@ public class WindowTests
         using var folder = new TempFolder();
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--quality", "0", "--trace-input", "--exit-after", "120"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "0", "--trace-input", "--exit-after", "120"],
             TimeSpan.FromSeconds(90),
             _ =>
             {

@@ -14,7 +14,9 @@ namespace Tarvisk.Platform.UI;
 /// <see cref="pixelDragThreshold"/> pixels of travel is a click; travel past it begins a drag of
 /// the first drag handler above the hit (a potential-drag handler may start it at once). Enter and
 /// exit follow the pointer. The wheel scrolls what is under pointer 0. Keys go to the focused
-/// control first; Tab and Shift+Tab move the focus, Enter and Space submit, Escape clears it.
+/// control first; Tab and Shift+Tab move the focus in drawing order, the arrow keys to the nearest
+/// control that way, Enter and Space submit, Escape clears it. Only controls that are shown and
+/// interactable take the focus this way.
 /// </summary>
 public sealed class EventSystem
 {
@@ -33,6 +35,7 @@ public sealed class EventSystem
     readonly UiRuntime ui;
     readonly Dictionary<int, PointerEventData> pointers = [];
     readonly Dictionary<KeyCode, float> nextRepeat = [];
+    readonly HashSet<KeyCode> usedKeys = [];
     bool selecting;
 
     internal EventSystem(World world, UiRuntime ui)
@@ -59,6 +62,15 @@ public sealed class EventSystem
     /// <summary>True when the pointer is over a graphic that catches it (touch id, or 0 for the mouse).</summary>
     public bool IsPointerOverGameObject(int pointerId = 0) =>
         pointers.TryGetValue(pointerId, out var data) && data.pointerCurrentRaycast.gameObject is not null;
+
+    /// <summary>
+    /// True when the focused control took this frame's press of <paramref name="key"/> (a field's
+    /// Escape that undoes its edit), so the key should mean nothing more to the game.
+    /// </summary>
+    public bool IsKeyUsed(KeyCode key) => usedKeys.Contains(key);
+
+    /// <summary>The controls the keyboard can reach now: live, shown and interactable, in drawing order.</summary>
+    public List<Selectable> ReachableSelectables() => [.. ui.Selectables().Where(s => s.IsInteractable())];
 
     /// <summary>Every object whose graphic catches the pointer at a screen position, topmost first.</summary>
     public List<RaycastResult> RaycastAll(Vector2 screenPosition) =>
@@ -213,6 +225,7 @@ public sealed class EventSystem
     {
         var shift = input.IsHeld(KeyCode.LeftShift) || input.IsHeld(KeyCode.RightShift);
         var control = input.IsHeld(KeyCode.LeftControl) || input.IsHeld(KeyCode.RightControl);
+        usedKeys.Clear();
         foreach (var c in input.TypedCharacters)
             Focused()?.HandleTyped(c);
         foreach (var key in Keys)
@@ -221,11 +234,26 @@ public sealed class EventSystem
                 continue;
             var focused = Focused();
             if (focused is not null && Guard(() => focused.HandleKey(key, shift, control)))
+            {
+                usedKeys.Add(key);
                 continue;
+            }
             switch (key)
             {
                 case KeyCode.Tab:
                     Navigate(shift ? -1 : 1);
+                    break;
+                case KeyCode.LeftArrow:
+                    Navigate(new Vector2(-1, 0));
+                    break;
+                case KeyCode.RightArrow:
+                    Navigate(new Vector2(1, 0));
+                    break;
+                case KeyCode.UpArrow:
+                    Navigate(new Vector2(0, 1));
+                    break;
+                case KeyCode.DownArrow:
+                    Navigate(new Vector2(0, -1));
                     break;
                 case KeyCode.Return or KeyCode.Space:
                     if (focused is not null)
@@ -256,13 +284,48 @@ public sealed class EventSystem
 
     void Navigate(int direction)
     {
-        var order = ui.Selectables().Where(s => s.IsInteractable()).ToList();
+        var order = ReachableSelectables();
         if (order.Count == 0)
             return;
         var at = Focused() is { } now ? order.IndexOf(now) : -1;
         var next = at < 0 ? (direction > 0 ? 0 : order.Count - 1) : (at + direction + order.Count) % order.Count;
         Select(order[next].gameObject, byPointer: false);
     }
+
+    /// <summary>
+    /// Moves the focus to the control whose centre lies most nearly ahead in <paramref name="direction"/>
+    /// (screen axes, y up), favouring near ones; none there leaves it. Without a reachable focus, to the first control.
+    /// </summary>
+    void Navigate(Vector2 direction)
+    {
+        var order = ReachableSelectables();
+        if (Focused() is not { } now || !order.Contains(now))
+        {
+            if (order.Count > 0)
+                Select(order[0].gameObject, byPointer: false);
+            return;
+        }
+        var from = Centre(now);
+        Selectable? best = null;
+        var bestScore = 0f;
+        foreach (var candidate in order)
+        {
+            var offset = Centre(candidate) - from;
+            var ahead = Vector2.Dot(offset, direction);
+            var aside = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            // Only what lies within about 60 degrees of the arrow counts as that way.
+            if (candidate == now || ahead <= 0 || aside > 2 * ahead)
+                continue;
+            // Straight ahead and near scores highest; far off to the side scores low.
+            var score = ahead / offset.LengthSquared();
+            if (score > bestScore)
+                (best, bestScore) = (candidate, score);
+        }
+        if (best is not null)
+            Select(best.gameObject, byPointer: false);
+    }
+
+    static Vector2 Centre(Selectable control) => control.transform is RectTransform rect ? rect.ScreenRect.center : Vector2.Zero;
 
     void Select(GameObject? target, bool byPointer)
     {

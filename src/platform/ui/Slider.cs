@@ -6,7 +6,7 @@ namespace Tarvisk.Platform.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, rounded to whole numbers
-/// when asked, set by pressing or dragging along it (no drag threshold) or with the arrow keys.
+/// when asked, set by pressing or dragging along it (no drag threshold) or with the arrow keys along it.
 /// Its fill rectangle spans from the start to the value and its handle sits at the value.
 /// Changing the bounds keeps the value inside them without notification.
 /// </summary>
@@ -101,10 +101,14 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
     {
         var step = whole ? 1 : (max - min) / 10;
         var reversed = direction is Direction.RightToLeft or Direction.TopToBottom;
+        // Keys across the slider move the focus instead.
+        var vertical = direction is Direction.BottomToTop or Direction.TopToBottom;
         var sign = key switch
         {
-            KeyCode.RightArrow or KeyCode.UpArrow => 1,
-            KeyCode.LeftArrow or KeyCode.DownArrow => -1,
+            KeyCode.RightArrow when !vertical => 1,
+            KeyCode.UpArrow when vertical => 1,
+            KeyCode.LeftArrow when !vertical => -1,
+            KeyCode.DownArrow when vertical => -1,
             _ => 0,
         };
         if (sign == 0 || !IsInteractable())

@@ -87,8 +87,9 @@ public sealed class TapTests
         s.Test.Step();
         Assert.Equal("", s.Player.select_piece);
 
+        // The pause menu switches the board camera off, so the tap aims where e2 was.
         s.Menu.SetActivePanel(MenuState.PauseMenu);
-        s.Tap("e2");
+        s.Tap(e2);
         Assert.Equal("", s.Player.select_piece);
 
         s.Menu.SetActivePanel(MenuState.GameMenu);

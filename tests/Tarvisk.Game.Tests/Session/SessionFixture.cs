@@ -64,9 +64,11 @@ public sealed class SessionFixture : IDisposable
     public ScriptedInput Input { get; } = new();
 
     /// <summary>A tap of one finger that begins and ends on the screen point of the square object (such as "e2"), a frame each.</summary>
-    public void Tap(string square, float drift = 0)
+    public void Tap(string square, float drift = 0) => Tap(ScreenPoint(square), drift);
+
+    /// <summary>A tap of one finger at a screen point, a frame each for press, drift and release.</summary>
+    public void Tap(Vector2 at, float drift = 0)
     {
-        var at = ScreenPoint(square);
         Input.Press(0, at);
         Test.Step();
         if (drift != 0)

@@ -1,0 +1,456 @@
+using System.Numerics;
+using Tarvisk.Game.Presentation;
+using Tarvisk.Platform.Localisation;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
+
+namespace Tarvisk.Game.UI;
+
+/// <summary>
+/// The menu's canvas and panels, made by code. The main menu and the pause menu share one layout:
+/// a column of tabs on the left and the chosen tab's panel on the right, so the board behind
+/// stays in view between them. Widgets are named after the fields that hold them.
+/// </summary>
+public sealed partial class CEMainMenu
+{
+    const float Margin = 40;
+    const float ColumnWidth = 300;
+    const float ColumnPadding = 24;
+    const float RowHeight = 52;
+    const float PanelWidth = 600;
+    const float PanelHeight = 480;
+    const float PanelPadding = 24;
+    const float FooterHeight = 52;
+    const float SliderX = PanelPadding + 200;
+    const float SliderWidth = 300;
+
+    static readonly Color Backdrop = new(0.05f, 0.04f, 0.035f, 0.45f);
+    static readonly Color Veil = new(0.03f, 0.025f, 0.02f, 0.7f);
+    static readonly Color TabOffFace = Hex("#B5AA9C");
+    static readonly Color TabOnFace = Hex("#4A4038");
+
+    static UiTheme Theme => UiTheme.Default;
+
+    /// <summary>Makes the menu canvas "MainMenu" with its texts in the system's language.</summary>
+    public static CEMainMenu Build() => Build(CEGameMenuTexts.SystemLocale());
+
+    /// <summary>
+    /// Makes the menu canvas with its texts in the language of <paramref name="locale"/>, kept across
+    /// scene loads; from then on each load of the game scene gets its HUD.
+    /// </summary>
+    public static CEMainMenu Build(string locale)
+    {
+        CEMainMenuTexts.Register(locale);
+        var canvas = UiFactory.Canvas("MainMenu", sortingOrder: 20).transform;
+        var panels = UiFactory.Rect("Panels", canvas);
+        UiFactory.Stretch(panels);
+        var panelsGroup = panels.gameObject.AddComponent<CanvasGroup>();
+
+        var background = UiFactory.Image("BackgroundScreen", panels, Backdrop);
+        UiFactory.Stretch(background.rectTransform!);
+        background.raycastTarget = false;
+
+        var (startScreen, startScreenButton) = StartScreen(panels);
+
+        var mainPanel = Column("MainPanel", panels, "title");
+        var subtitle = Label("Subtitle", mainPanel, "subtitle", Theme.SmallFontSize, Theme.TextMuted);
+        PlaceTop(subtitle.rectTransform!, ColumnPadding, 84, ColumnWidth - 2 * ColumnPadding, 24);
+        var mainTabs = mainPanel.gameObject.AddComponent<ToggleGroup>();
+        var gameModeToggle = MenuTab("m_GameModeToggle", mainPanel, "play", mainTabs, 0);
+        var settingMenuToggle = MenuTab("m_SettingMenuToggle", mainPanel, "settings", mainTabs, 1);
+        var quitToggle = MenuTab("m_QuitToggle", mainPanel, "quit", mainTabs, 2);
+        var version = UiFactory.Text("VersionText", mainPanel, "", TextAnchor.LowerLeft);
+        version.fontSize = Theme.SmallFontSize;
+        version.color = Theme.TextMuted;
+        version.raycastTarget = false;
+        PlaceBottom(version.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 24);
+        mainPanel.gameObject.AddComponent<SetupVersion>().m_version_text = version;
+
+        var pausePanel = Column("PausePanel", panels, "paused");
+        var pauseTabs = pausePanel.gameObject.AddComponent<ToggleGroup>();
+        var settingGameMenuToggle = MenuTab("m_SettingGameMenuToggle", pausePanel, "settings", pauseTabs, 0);
+        var restartGameMenuToggle = MenuTab("m_RestartGameMenuToggle", pausePanel, "restart_tab", pauseTabs, 1);
+        settingGameMenuToggle.SetIsOnWithoutNotify(true);
+        var leave = LocalizedButton("m_MainMenuButton_0", pausePanel, "leave");
+        PlaceBottom((RectTransform)leave.transform, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, RowHeight);
+        var resume = LocalizedButton("m_BackButtons_0", pausePanel, "resume");
+        Primary(resume);
+        PlaceBottom((RectTransform)resume.transform, ColumnPadding, ColumnPadding + RowHeight + Theme.Spacing * 2, ColumnWidth - 2 * ColumnPadding, RowHeight);
+
+        var gameModePanel = Panel("GameModePanel", panels);
+        var controller = gameModePanel.gameObject.AddComponent<CEGameModeMenuController>();
+        var tabsPanel = UiFactory.Rect("TabsPanel", gameModePanel);
+        PlaceTop(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
+        var modeTabs = tabsPanel.gameObject.AddComponent<ToggleGroup>();
+        var pvpIcons = new List<Graphic>();
+        var aiIcons = new List<Graphic>();
+        var pvpToggle = ModeTab("m_PVPGameModeToggle", tabsPanel, "two_players", modeTabs, 0, pvpIcons, players: 2);
+        var aiToggle = ModeTab("m_AIGameModeToggle", tabsPanel, "computer", modeTabs, 1, aiIcons, players: 1);
+        var pvpTab = HeaderTab("PVPTab", gameModePanel, "two_players", players: 2);
+        var pveTab = HeaderTab("PVETab", gameModePanel, "computer", players: 1);
+        var rule = UiFactory.Image("Rule", gameModePanel, Theme.Border);
+        rule.raycastTarget = false;
+        PlaceTop(rule.rectTransform!, PanelPadding, PanelPadding + TabOnSize.Y, PanelWidth - 2 * PanelPadding, 1);
+        var pvpPanel = ModePanel("m_PVPGameModePanel", gameModePanel);
+        GameModePanelBuilder.Build(pvpPanel, "pvp", controller);
+        var aiPanel = ModePanel("m_AIGameModePanel", gameModePanel);
+        GameModePanelBuilder.Build(aiPanel, "ai", controller);
+        pvpPanel.gameObject.SetActive(false);
+        aiPanel.gameObject.SetActive(false);
+        var start = FooterButton("m_StartButton", gameModePanel, "new_game", 0);
+        Primary(start);
+        var continueButton = FooterButton("m_ContinueButton", gameModePanel, "continue", 1);
+        var restart = FooterButton("m_RestartButton", gameModePanel, "restart", 0);
+        Primary(restart);
+
+        var settingPanel = Panel("SettingPanel", panels);
+
+        var loading = UiFactory.Image("LoadingScreen", panels, Theme.Background);
+        UiFactory.Stretch(loading.rectTransform!);
+        var loadingTitle = Label("Title", loading.rectTransform!, "title", 48, Theme.TextMuted);
+        loadingTitle.alignment = TextAnchor.MiddleCenter;
+        UiFactory.Stretch(loadingTitle.rectTransform!);
+
+        var pause = PauseButton(panels);
+
+        SettingsContent(settingPanel, LogConsole.Build(canvas));
+        var (waiting, waitingText, waitingButton) = WaitingScreen(canvas);
+
+        var menu = canvas.gameObject.AddComponent<CEMainMenu>();
+        menu.m_PanelsGroup = panelsGroup;
+        menu.m_BackgroundScreen = background.gameObject;
+        menu.m_StartScreen = startScreen;
+        menu.m_StartScreenButton = startScreenButton;
+        menu.m_MainPanel = mainPanel.gameObject;
+        menu.m_GameModeToggle = gameModeToggle;
+        menu.m_SettingMenuToggle = settingMenuToggle;
+        menu.m_QuitToggle = quitToggle;
+        menu.m_PausePanel = pausePanel.gameObject;
+        menu.m_SettingGameMenuToggle = settingGameMenuToggle;
+        menu.m_RestartGameMenuToggle = restartGameMenuToggle;
+        menu.m_BackButtons = [resume];
+        menu.m_MainMenuButton = [leave];
+        menu.m_GameModePanel = gameModePanel.gameObject;
+        menu.m_TabsPanel = tabsPanel.gameObject;
+        menu.m_PVPGameModeToggle = pvpToggle;
+        menu.m_AIGameModeToggle = aiToggle;
+        menu.m_PVPGameModeIcons = pvpIcons;
+        menu.m_AIGameModeIcons = aiIcons;
+        menu.m_PVPTab = pvpTab;
+        menu.m_PVETab = pveTab;
+        menu.m_PVPGameModePanel = pvpPanel.gameObject;
+        menu.m_AIGameModePanel = aiPanel.gameObject;
+        menu.m_StartButton = start;
+        menu.m_ContinueButton = continueButton;
+        menu.m_RestartButton = restart;
+        menu.m_SettingPanel = settingPanel.gameObject;
+        menu.m_LoadingScreen = loading.gameObject;
+        menu.m_PauseButton = pause;
+        menu.m_WaitingScreen = waiting;
+        menu.m_WaitingScreenText = waitingText;
+        menu.m_WaitingButton = waitingButton;
+        menu.makesHud = true;
+        SceneManager.sceneLoaded += menu.GameSceneLoaded;
+        return menu;
+    }
+
+    /// <summary>The title screen: the name over the board and one button into the menu, which has the focus.</summary>
+    static (GameObject Screen, Button Button) StartScreen(Transform parent)
+    {
+        var screen = UiFactory.Rect("StartScreen", parent);
+        UiFactory.Stretch(screen);
+        // A band of shade across the middle keeps the name readable over the turning board.
+        var band = UiFactory.Image("Band", screen, Backdrop);
+        band.raycastTarget = false;
+        var bandRect = band.rectTransform!;
+        bandRect.anchorMin = new Vector2(0, 0.5f);
+        bandRect.anchorMax = new Vector2(1, 0.5f);
+        bandRect.sizeDelta = new Vector2(0, 240);
+        bandRect.anchoredPosition = new Vector2(0, 110);
+        var title = Label("Title", screen, "title", 112, Theme.Text);
+        title.alignment = TextAnchor.MiddleCenter;
+        Place(title.rectTransform!, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 150));
+        var subtitle = Label("Subtitle", screen, "subtitle", 24, Theme.Accent);
+        subtitle.alignment = TextAnchor.MiddleCenter;
+        Place(subtitle.rectTransform!, new Vector2(0.5f), new Vector2(900, 36), new Vector2(0, 64));
+        var glow = UiFactory.Image("Glow", screen, Theme.Accent with { a = 0.35f });
+        glow.type = ImageType.Sliced;
+        glow.raycastTarget = false;
+        Place(glow.rectTransform!, new Vector2(0.5f), new Vector2(280 + 28, 64 + 28), new Vector2(0, -150));
+        var pulse = glow.gameObject.AddComponent<TweenAlpha>();
+        pulse.m_CanvasGroup = glow.gameObject.AddComponent<CanvasGroup>();
+        var button = LocalizedButton("m_StartScreenButton", screen, "start");
+        Primary(button);
+        button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 26;
+        Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
+        return (screen.gameObject, button);
+    }
+
+    /// <summary>The left column of the main and pause menus, with its title.</summary>
+    static RectTransform Column(string name, Transform parent, string titleKey)
+    {
+        var column = Surface(name, parent);
+        var rect = column.rectTransform!;
+        rect.anchorMin = new Vector2(0, 0);
+        rect.anchorMax = new Vector2(0, 1);
+        rect.pivot = new Vector2(0, 0.5f);
+        rect.sizeDelta = new Vector2(ColumnWidth, -2 * Margin);
+        rect.anchoredPosition = new Vector2(Margin, 0);
+        var title = Label("Title", rect, titleKey, 44, Theme.Accent);
+        PlaceTop(title.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 60);
+        column.gameObject.SetActive(false);
+        return rect;
+    }
+
+    /// <summary>The right-hand panel of a tab, centred on the window's height.</summary>
+    static RectTransform Panel(string name, Transform parent)
+    {
+        var panel = Surface(name, parent);
+        Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-Margin, 0));
+        panel.gameObject.SetActive(false);
+        return panel.rectTransform!;
+    }
+
+    static Image Surface(string name, Transform parent)
+    {
+        var surface = UiFactory.Image(name, parent, Theme.Surface with { a = 0.96f });
+        surface.type = ImageType.Sliced;
+        return surface;
+    }
+
+    /// <summary>A row of the left column's tab list: the accent wash shows the tab that is on.</summary>
+    static Toggle MenuTab(string name, RectTransform column, string key, ToggleGroup group, int row)
+    {
+        var face = UiFactory.Image(name, column, Theme.SurfaceRaised);
+        face.type = ImageType.Sliced;
+        PlaceTop(face.rectTransform!, ColumnPadding, 136 + row * (RowHeight + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, RowHeight);
+        var mark = UiFactory.Image("Checkmark", face.transform, Theme.Accent with { a = 0.3f });
+        mark.type = ImageType.Sliced;
+        mark.raycastTarget = false;
+        UiFactory.Stretch(mark.rectTransform!);
+        var label = Label("Label", face.rectTransform!, key, 20, Theme.Text);
+        UiFactory.Stretch(label.rectTransform!);
+        label.rectTransform!.offsetMin = new Vector2(20, 0);
+        var toggle = face.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = face;
+        toggle.graphic = mark;
+        toggle.group = group;
+        return toggle;
+    }
+
+    /// <summary>A game-mode tab, standing on the panel's rule, so it grows upwards; its label and icon are its icons.</summary>
+    static Toggle ModeTab(string name, RectTransform tabs, string key, ToggleGroup group, int index, List<Graphic> icons, int players)
+    {
+        var face = UiFactory.Image(name, tabs, TabOffFace);
+        face.type = ImageType.Sliced;
+        var rect = face.rectTransform!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
+        rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
+        rect.sizeDelta = TabOffSize;
+        var mark = UiFactory.Image("Checkmark", rect, TabOnFace);
+        mark.type = ImageType.Sliced;
+        mark.raycastTarget = false;
+        UiFactory.Stretch(mark.rectTransform!);
+        icons.AddRange(TabContent(rect, key, players, IconOff));
+        var toggle = face.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = face;
+        toggle.graphic = mark;
+        toggle.group = group;
+        return toggle;
+    }
+
+    /// <summary>The pause menu's fixed tab naming the game being played.</summary>
+    static GameObject HeaderTab(string name, RectTransform panel, string key, int players)
+    {
+        var face = UiFactory.Image(name, panel, TabOnFace);
+        face.type = ImageType.Sliced;
+        var rect = face.rectTransform!;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
+        rect.anchoredPosition = new Vector2(PanelPadding, -PanelPadding);
+        rect.sizeDelta = TabOnSize;
+        TabContent(rect, key, players, IconOn);
+        face.gameObject.SetActive(false);
+        return face.gameObject;
+    }
+
+    /// <summary>A tab's icon (one dot a player, a square for the computer) and its label.</summary>
+    static List<Graphic> TabContent(RectTransform tab, string key, int players, Color colour)
+    {
+        var content = new List<Graphic>();
+        for (var i = 0; i < 2; i++)
+        {
+            var human = i < players;
+            var dot = UiFactory.Image(human ? "PlayerIcon" : "ComputerIcon", tab, colour);
+            // Small rounded images are dots; the computer's is left square.
+            dot.type = human ? ImageType.Sliced : ImageType.Simple;
+            dot.raycastTarget = false;
+            var dotRect = dot.rectTransform!;
+            dotRect.anchorMin = dotRect.anchorMax = dotRect.pivot = new Vector2(0, 0.5f);
+            dotRect.sizeDelta = new Vector2(10, 10);
+            dotRect.anchoredPosition = new Vector2(12 + i * 13, 0);
+            content.Add(dot);
+        }
+        var label = Label("Label", tab, key, Theme.SmallFontSize + 1, colour);
+        label.alignment = TextAnchor.MiddleLeft;
+        UiFactory.Stretch(label.rectTransform!);
+        label.rectTransform!.offsetMin = new Vector2(44, 0);
+        content.Add(label);
+        return content;
+    }
+
+    /// <summary>The area of one mode's fields, under the tabs and above the buttons.</summary>
+    static RectTransform ModePanel(string name, RectTransform panel)
+    {
+        var area = UiFactory.Rect(name, panel);
+        UiFactory.Stretch(area);
+        area.offsetMin = new Vector2(PanelPadding, PanelPadding + FooterHeight);
+        area.offsetMax = new Vector2(-PanelPadding, -(PanelPadding + TabOnSize.Y));
+        return area;
+    }
+
+    /// <summary>A button of the panel's footer, counted from the right; its label sits in a group that fades it when it cannot be clicked.</summary>
+    static Button FooterButton(string name, RectTransform panel, string key, int fromRight)
+    {
+        var button = LocalizedButton(name, panel, key);
+        var rect = (RectTransform)button.transform;
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1, 0);
+        rect.sizeDelta = new Vector2(200, FooterHeight);
+        rect.anchoredPosition = new Vector2(-PanelPadding - fromRight * (200 + Theme.Spacing * 2), PanelPadding);
+        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<CanvasGroup>();
+        return button;
+    }
+
+    /// <summary>The settings panel: the quality and volume sliders, and the switch of the log console.</summary>
+    static void SettingsContent(RectTransform panel, LogConsole console)
+    {
+        var title = Label("Title", panel, "settings", 28, Theme.Text);
+        PlaceTop(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
+        var setting = panel.gameObject.AddComponent<CESetting>();
+        setting.quality_slider = SettingSlider("quality_slider", panel, "quality", 0, 2, 0);
+        for (var level = 0; level <= 2; level++)
+        {
+            var tick = Label("quality_" + level, panel, "quality_" + level, Theme.SmallFontSize, Theme.TextMuted);
+            tick.alignment = TextAnchor.MiddleCenter;
+            // Under the handle's positions: the track's ends less half a handle, and its middle.
+            var x = SliderX + Theme.HandleSize / 2 + level * (SliderWidth - Theme.HandleSize) / 2;
+            PlaceTop(tick.rectTransform!, x - 50, SettingTop(0) + 34, 100, 20);
+        }
+        setting.sound_slider = SettingSlider("sound_slider", panel, "effects", 0, 10, 1);
+        setting.ambient_slider = SettingSlider("ambient_slider", panel, "ambient", 0, 10, 2);
+        foreach (var slider in new[] { setting.sound_slider, setting.ambient_slider })
+        {
+            var value = UiFactory.Text(slider.name + "_value", panel, "", TextAnchor.MiddleRight);
+            value.raycastTarget = false;
+            var rect = (RectTransform)slider.transform;
+            PlaceTop(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
+            value.gameObject.AddComponent<SliderValueText>().slider = slider;
+        }
+        var debug = UiFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
+        PlaceTop((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 16, 300, 32);
+        var mode = panel.gameObject.AddComponent<DebugMode>();
+        mode.m_toggle = debug;
+        mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
+        mode.m_manager = console;
+    }
+
+    /// <summary>The top of a settings row, down from the panel's top.</summary>
+    static float SettingTop(int row) => 92 + row * 72;
+
+    static Slider SettingSlider(string name, RectTransform panel, string key, float min, float max, int row)
+    {
+        var label = Label(name + "_label", panel, key, Theme.FontSize, Theme.TextMuted);
+        label.alignment = TextAnchor.MiddleLeft;
+        PlaceTop(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
+        var slider = UiFactory.Slider(name, panel, min, max, wholeNumbers: true);
+        PlaceTop((RectTransform)slider.transform, SliderX, SettingTop(row) + (RowHeight - Theme.HandleSize) / 2, SliderWidth, Theme.HandleSize);
+        return slider;
+    }
+
+    /// <summary>The pause button of the game panel: two bars and a label.</summary>
+    static Button PauseButton(Transform parent)
+    {
+        var button = UiFactory.Button("m_PauseButton", parent, "");
+        var rect = (RectTransform)button.transform;
+        Place(rect, new Vector2(0, 1), new Vector2(128, 44), new Vector2(16, -16));
+        for (var i = 0; i < 2; i++)
+        {
+            var bar = UiFactory.Image("Bar", rect, Theme.Accent);
+            bar.raycastTarget = false;
+            Place(bar.rectTransform!, new Vector2(0, 0.5f), new Vector2(5, 18), new Vector2(18 + i * 9, 0));
+        }
+        var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
+        label.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, "pause");
+        label.alignment = TextAnchor.MiddleLeft;
+        label.rectTransform!.offsetMin = new Vector2(44, 0);
+        button.gameObject.SetActive(false);
+        return button;
+    }
+
+    /// <summary>The waiting overlay: a veil over everything, a card with the message and one button.</summary>
+    static (GameObject Screen, Text Text, Button Button) WaitingScreen(Transform canvas)
+    {
+        var veil = UiFactory.Image("WaitingScreen", canvas, Veil);
+        UiFactory.Stretch(veil.rectTransform!);
+        var card = Surface("WaitingCard", veil.transform);
+        Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 180), Vector2.Zero);
+        var textPanel = UiFactory.Rect("WaitingTextPanel", card.transform);
+        UiFactory.Stretch(textPanel, PanelPadding);
+        var text = UiFactory.Text("m_WaitingScreenText", textPanel, "", TextAnchor.MiddleCenter);
+        text.fontSize = 22;
+        text.raycastTarget = false;
+        UiFactory.Stretch(text.rectTransform!);
+        var button = UiFactory.Button("m_WaitingButton", card.transform, "");
+        Place((RectTransform)button.transform, new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, PanelPadding));
+        button.gameObject.SetActive(false);
+        veil.gameObject.SetActive(false);
+        return (veil.gameObject, text, button);
+    }
+
+    static Text Label(string name, RectTransform parent, string key, float size, Color colour)
+    {
+        var text = UiFactory.Text(name, parent, "");
+        text.fontSize = size;
+        text.color = colour;
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
+        return text;
+    }
+
+    static Button LocalizedButton(string name, Transform parent, string key)
+    {
+        var button = UiFactory.Button(name, parent, "");
+        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
+        return button;
+    }
+
+    /// <summary>The accent face of the action a panel is for.</summary>
+    static void Primary(Button button)
+    {
+        button.GetComponent<Image>()!.color = Theme.Accent;
+        button.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
+    }
+
+    /// <summary>Places a rectangle by its top-left corner, measured down from the parent's top-left.</summary>
+    static void PlaceTop(RectTransform rect, float x, float y, float width, float height)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
+        rect.anchoredPosition = new Vector2(x, -y);
+        rect.sizeDelta = new Vector2(width, height);
+    }
+
+    /// <summary>Places a rectangle by its bottom-left corner, measured up from the parent's bottom-left.</summary>
+    static void PlaceBottom(RectTransform rect, float x, float y, float width, float height)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
+        rect.anchoredPosition = new Vector2(x, y);
+        rect.sizeDelta = new Vector2(width, height);
+    }
+
+    static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tarvisk.Game.Settings;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
+
+namespace Tarvisk.Game.Tests.UI;
+
+/// <summary>The main menu's panels, tabs and keys, in the menu scene, without starting a game.</summary>
+public sealed class MainMenuPanelTests
+{
+    [Theory]
+    [InlineData("pvp", "m_PVPGameModeToggle", "m_AIGameModeToggle")]
+    [InlineData("ai", "m_AIGameModeToggle", "m_PVPGameModeToggle")]
+    public void The_menu_opens_on_the_stored_game_mode_tab_raised_and_lit_with_its_fields(string mode, string chosen, string other)
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode(mode));
+        f.Click("m_StartScreenButton");
+        f.Wait(0.5f);
+
+        var menu = f.Menu;
+        var on = (Toggle)MenuFixture.Reachable(chosen);
+        var off = (Toggle)MenuFixture.Reachable(other);
+        Assert.True(on.isOn);
+        Assert.False(off.isOn);
+        Assert.Equal(new Vector2(145, 52), ((RectTransform)on.transform).sizeDelta);
+        Assert.Equal(new Vector2(120, 45), ((RectTransform)off.transform).sizeDelta);
+        var (lit, dark) = mode == "ai" ? (menu.m_AIGameModeIcons, menu.m_PVPGameModeIcons) : (menu.m_PVPGameModeIcons, menu.m_AIGameModeIcons);
+        Assert.All(lit, icon => Assert.Equal("E5E5E5", Color.ToHtmlStringRGB(icon.color)));
+        Assert.All(dark, icon => Assert.Equal("201C18", Color.ToHtmlStringRGB(icon.color)));
+        Assert.Equal(mode == "ai", menu.m_AIGameModePanel!.activeSelf);
+        Assert.Equal(mode == "pvp", menu.m_PVPGameModePanel!.activeSelf);
+        Assert.Equal(mode == "ai", MenuFixture.IsReachable("ai_strength_slider"));
+    }
+
+    [Theory]
+    [InlineData("pvp", "", false)]
+    [InlineData("pvp", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b QKqk - 0 1 ! e2e4! 0;0", true)]
+    [InlineData("ai", "", false)]
+    [InlineData("ai", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b QKqk - 0 1 ! e2e4! 0;0", true)]
+    public void Continue_can_be_clicked_only_with_a_saved_game_of_the_chosen_tab_and_shows_it_at_full_or_half_strength(string mode, string game, bool saved)
+    {
+        using var f = new MenuFixture(() =>
+        {
+            CEGlobalSetting.SetGameMode(mode);
+            // The other tab's game is the opposite, so only the chosen tab can decide.
+            var other = saved ? "" : "8/8/8/8/8/8/8/K6k w - - 0 1 ";
+            CEGlobalSetting.SaveData(new PartyPVP(mode == "pvp" ? game : other, "", 1, "Ann", "Bob"));
+            CEGlobalSetting.SaveData(new PartyPVE(mode == "ai" ? game : other, "", 1, 3, "Ann", "Deep Thought"));
+        });
+        f.Click("m_StartScreenButton");
+
+        var button = f.Menu.m_ContinueButton!;
+        Assert.True(button.gameObject.activeInHierarchy);
+        Assert.Equal(saved, button.interactable);
+        Assert.Equal(saved ? 1 : 0.5f, button.GetComponentInChildren<CanvasGroup>()!.alpha);
+        Assert.Equal(saved, MenuFixture.IsReachable("m_ContinueButton"));
+    }
+
+    [Theory]
+    [InlineData("MainMenu", "MainMenu")]
+    [InlineData("MainMenu GameMenu", "GameMenu")]
+    [InlineData("GameMenu PauseMenu", "GameMenu")]
+    [InlineData("MainMenu SettingMenu", "MainMenu")]
+    [InlineData("PauseMenu SettingMenu", "PauseMenu")]
+    [InlineData("MainMenu BoardEditor", "MainMenu")]
+    [InlineData("PauseMenu BoardEditor", "PauseMenu")]
+    [InlineData("GameMenu BoardEditor", "BoardEditor")]
+    [InlineData("Loading", "Loading")]
+    public void Back_returns_to_where_the_panel_was_opened_from_and_does_nothing_elsewhere(string states, string after)
+    {
+        using var f = new MenuFixture();
+        foreach (var state in states.Split(' '))
+            f.Menu.SetActivePanel(Enum.Parse<MenuState>(state));
+        f.Menu.BackPanel();
+        Assert.Equal(Enum.Parse<MenuState>(after), f.Menu.GetGameState());
+    }
+
+    [Fact]
+    public void Escape_that_undoes_an_edit_in_the_pause_menu_leaves_the_pause_menu_up()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Menu.SetActivePanel(MenuState.GameMenu);
+        f.Key(KeyCode.Escape);
+        Assert.Equal(MenuState.PauseMenu, f.Menu.GetGameState());
+        f.Click("m_RestartGameMenuToggle");
+        var name = CEGlobalSetting.GetPlayerName();
+        f.Click("player_name_textfields_0");
+        f.Input.Type("x");
+        f.Test.Step();
+
+        f.Key(KeyCode.Escape);
+        Assert.Equal(MenuState.PauseMenu, f.Menu.GetGameState());
+        Assert.Equal(name, CEGlobalSetting.GetPlayerName());
+        f.Key(KeyCode.Escape);
+        Assert.Equal(MenuState.GameMenu, f.Menu.GetGameState());
+    }
+
+    [Fact]
+    public void The_quality_slider_at_one_turns_the_backdrops_shadows_off_at_once()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_SettingMenuToggle");
+        var light = GameObject.Find("key_light")!.GetComponent<Light>()!;
+        Assert.Equal(LightShadows.Soft, light.shadows);
+
+        f.SetSlider("quality_slider", 1);
+        Assert.Equal(LightShadows.None, light.shadows);
+        Assert.Equal(1, QualitySettings.GetQualityLevel());
+        Assert.Equal(1, CEGlobalSetting.GetQuality());
+    }
+
+    [Fact]
+    public void Quit_ends_the_program_half_a_second_later()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_QuitToggle");
+        Assert.False(f.Test.World.QuitRequested);
+        f.Wait(0.6f);
+        Assert.True(f.Test.World.QuitRequested);
+    }
+}
