@@ -33,6 +33,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> seeThrough = [];
     private ShadowMap? shadowMap;
     private Raylib_cs.Texture2D? dot;
+    private PlatformCamera? lastCamera;
+    private Raylib_cs.Texture2D? still;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -46,9 +48,39 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(World world)
     {
         var camera = PlatformCamera.main ?? SceneObject.FindObjectsOfType<PlatformCamera>().FirstOrDefault(c => c.isActiveAndEnabled);
-        Raylib.ClearBackground(ToRl(camera?.backgroundColor ?? PlatformColor.black));
-        if (camera is null) return;
+        if (camera is not null)
+        {
+            DropStill();
+            lastCamera = camera;
+            Draw(world, camera);
+            return;
+        }
+        // A camera switched off (the pause menu) leaves its last view standing still behind the menus; it is drawn once more and kept.
+        if (still is null && lastCamera is { destroyed: false } off)
+        {
+            Draw(world, off);
+            var image = Raylib.LoadImageFromScreen();
+            still = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            return;
+        }
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (still is { } frame)
+        {
+            Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, frame.Height),
+                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
+        }
+    }
 
+    private void DropStill()
+    {
+        if (still is { } frame) Raylib.UnloadTexture(frame);
+        still = null;
+    }
+
+    private void Draw(World world, PlatformCamera camera)
+    {
+        Raylib.ClearBackground(ToRl(camera.backgroundColor));
         var view = ToRaylib(camera);
         Collect(world, view.Position);
         var lighting = CollectLights(world);
