@@ -34,8 +34,8 @@ public sealed partial class CEGameMenu
         var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -96));
         var checkText = Label("CheckText", check.transform, "");
 
-        var (whitePromotion, whiteButtons) = PromotionPanel("PromotionWhitePanel", canvas);
-        var (blackPromotion, blackButtons) = PromotionPanel("PromotionBlackPanel", canvas);
+        var (whitePromotion, whiteButtons) = PromotionPanel("m_promotion_w_panel", "m_promotion_w_buttons", canvas);
+        var (blackPromotion, blackButtons) = PromotionPanel("m_promotion_b_panel", "m_promotion_b_buttons", canvas);
 
         var gameOver = Box("GameOverPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(520, 300), Vector2.Zero);
         var title = Label("CheckmateText", gameOver.transform, "");
@@ -52,7 +52,7 @@ public sealed partial class CEGameMenu
         var drawPanel = UiFactory.Rect("DrawTextPanel", gameOver.transform);
         Place(drawPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
         var drawText = Label("DrawText", drawPanel, "");
-        var gameOverButton = LocalizedButton("GameOverButton", gameOver.transform, "game_over");
+        var gameOverButton = LocalizedButton("m_game_over_button", gameOver.transform, "game_over");
         Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(240, 48), new Vector2(0, 16));
 
         var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
@@ -60,14 +60,14 @@ public sealed partial class CEGameMenu
         Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UiTheme.Default.HandleSize), Vector2.Zero);
         // The slider shows where the view is; only the held buttons move it.
         slider.interactable = false;
-        var minusControl = UiFactory.Button("RewindMinus", rewind.transform, "−");
+        var minusControl = UiFactory.Button("m_rewind_minus", rewind.transform, "−");
         Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
-        var plusControl = UiFactory.Button("RewindPlus", rewind.transform, "+");
+        var plusControl = UiFactory.Button("m_rewind_plus", rewind.transform, "+");
         Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
 
-        var rollback = LocalizedButton("RollbackButton", canvas, "rollback");
+        var rollback = LocalizedButton("m_rollback_button", canvas, "rollback");
         Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
-        var camera = LocalizedButton("CameraButton", canvas, "camera");
+        var camera = LocalizedButton("m_camera_button", canvas, "camera");
         Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
 
         MoveList(canvas);
@@ -175,13 +175,13 @@ public sealed partial class CEGameMenu
         return icon;
     }
 
-    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, Transform parent)
+    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent)
     {
         var panel = Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(4 * 140 + 5 * 8, 72), Vector2.Zero);
         var row = panel.AddComponent<HorizontalLayoutGroup>();
         row.spacing = UiTheme.Default.Spacing;
         row.padding = new RectOffset(8, 8, 12, 12);
-        return (panel, [.. PromotionKeys.Select(key => LocalizedButton(key, panel.transform, key))]);
+        return (panel, [.. PromotionKeys.Select((key, i) => LocalizedButton($"{buttons}_{i}", panel.transform, key))]);
     }
 
     /// <summary>A hidden raised panel at <paramref name="anchor"/>.</summary>
