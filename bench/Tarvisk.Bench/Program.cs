@@ -6,9 +6,11 @@ public static class Program
 {
     // dotnet run -c Release --project bench/Tarvisk.Bench -- --filter '*'
     // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-suite
+    // dotnet run -c Release --project bench/Tarvisk.Bench -- ai-latency
     public static void Main(string[] args)
     {
         if (args is ["engine-suite", ..]) EngineSuite.Run();
+        else if (args is ["ai-latency", ..]) AiLatency.Run();
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -496,7 +496,11 @@ public sealed partial class CEMainMenu : Behaviour
         tabs[chosen].Toggle.SetIsOnWithoutNotify(true);
         for (var i = 0; i < tabs.Count; i++)
         {
-            if (i != chosen && wasOn[i] && !tabs[i].Toggle.isOn)
+            if (i == chosen)
+                continue;
+            // The toggle group only switches the others off while the tabs are shown; hidden, they would stay on.
+            tabs[i].Toggle.SetIsOnWithoutNotify(false);
+            if (wasOn[i])
                 tabs[i].Handler(false);
         }
         tabs[chosen].Handler(true);

@@ -36,6 +36,21 @@ public sealed class MainMenuPanelTests
     }
 
     [Theory]
+    [InlineData("pvp", "ai", EGameType.AI)]
+    [InlineData("ai", "pvp", EGameType.TwoPlayers)]
+    public void Starting_straight_into_a_mode_plays_that_mode_whatever_tab_was_stored(string stored, string mode, EGameType type)
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode(stored));
+        f.Wait(0.2f);
+
+        f.Menu.StartOrContinue(mode);
+        f.Until(() => f.Menu.GetGameState() == MenuState.GameMenu, "the game");
+
+        Assert.Equal(type, CEGlobalSetting.m_gameType);
+        Assert.Equal(mode, CEGlobalSetting.GetGameMode());
+    }
+
+    [Theory]
     [InlineData("pvp", "", false)]
     [InlineData("pvp", "rnbqkbnr/pppppppp/8/8/4P3/8/PPPP1PPP/RNBQKBNR b QKqk - 0 1 ! e2e4! 0;0", true)]
     [InlineData("ai", "", false)]

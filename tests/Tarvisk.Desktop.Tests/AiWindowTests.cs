@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Raylib_cs;
+using Xunit.Abstractions;
+
+namespace Tarvisk.Desktop.Tests;
+
+// A person's move made by real clicks in a game against the computer, and the computer's answer on screen.
+public class AiWindowTests(ITestOutputHelper output)
+{
+    private const int Width = 1280;
+    private const int Height = 720;
+    private const int Strength = 8;
+    private const string StartBoard = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR";
+
+    [SkippableFact]
+    public void Clicking_e2_e4_against_the_strongest_computer_brings_its_answer_onto_the_board()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        using var folder = new TempFolder();
+        var probe = folder.File("probe.json");
+        var stats = folder.File("stats.json");
+        var before = folder.File("before.png");
+        var after = folder.File("after.png");
+        // The strength is read from the stored preferences when the new game is made.
+        Directory.CreateDirectory(folder.File("config"));
+        File.WriteAllText(folder.File("config/preferences.json"), $$"""{ "ai_strength": { "int": {{Strength}} } }""");
+        Dictionary<string, Vector2> squares = [];
+        var answeredAt = DateTime.MaxValue;
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "ai", "--probe", probe, "--frame-stats", stats,
+             "--exit-after", "450", "--screenshot", $"150:{before}", "--screenshot", $"450:{after}"],
+            TimeSpan.FromSeconds(120),
+            process =>
+            {
+                Xdotool.WaitForReady(folder);
+                // The first screenshot is the untouched board, once the camera has settled; the clicks come after it.
+                if (Until(process, () => File.Exists(before) && Read(probe) is { menu_state: "GameMenu", squares: { } s } ? s : null) is not { } shown) return;
+                squares = shown;
+                Xdotool.Click(squares["e2"]);
+                Thread.Sleep(700);
+                Xdotool.Click(squares["e4"]);
+                if (Until(process, () => Read(probe) is { moves.Length: 8 } ? "" : null) is not null) answeredAt = DateTime.UtcNow;
+            });
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        // One run's frame times, for reading, not judging: the window cannot tell the computer's thinking apart.
+        using var frames = JsonDocument.Parse(File.ReadAllText(stats));
+        var frameMs = frames.RootElement.GetProperty("frame_ms");
+        output.WriteLine($"{frames.RootElement.GetProperty("frames")} frames, first after {frames.RootElement.GetProperty("first_frame_ms")} ms; "
+            + $"frame ms median {frameMs.GetProperty("median")}, p95 {frameMs.GetProperty("p95")}, max {frameMs.GetProperty("max")}"
+            + (frames.RootElement.TryGetProperty("marks_ms", out var marks) ? $"; marks ms {marks}" : ""));
+
+        var final = Read(probe)!.Value;
+        // The saved game against the computer tells whether the game played was one, and at which strength.
+        using (var saves = JsonDocument.Parse(File.ReadAllText(folder.File("data/saved_chess_games.json"))))
+        {
+            var game = saves.RootElement.GetProperty("m_party_pve");
+            var moves = game.GetProperty("cs_game").GetString()!;
+            Assert.True(final.moves.Length > 0 && moves.Contains(final.moves), $"the game played ({final.moves}) is not the saved game against the computer (\"{moves}\")");
+            Assert.Equal(Strength, game.GetProperty("cs_ai_strength").GetInt32());
+        }
+        Assert.True(final.moves.Length == 8, $"the moves are \"{final.moves}\", with no answer; the program said: {run.Output}");
+        Assert.StartsWith("e2e4", final.moves);
+        var answer = final.moves[4..];
+        Assert.Equal($"{Board(Board(StartBoard, "e2e4"), answer)} w", string.Join(' ', final.fen.Split(' ')[..2]));
+
+        // The last screenshot comes well after the answer was seen, so its piece has finished sliding.
+        Assert.True(File.GetLastWriteTimeUtc(after) > answeredAt.AddSeconds(1), "the last screenshot was taken before the answer had landed");
+        foreach (var moved in new[] { "e2", "e4", answer[..2], answer[2..4] })
+            Assert.True(Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
+        foreach (var still in new[] { "d4", "a1", "h8" })
+            Assert.True(Difference(before, after, squares[still]) < 6, $"{still} changed");
+    }
+
+    /// <summary>The FEN piece placement after a move of one piece to an empty square.</summary>
+    private static string Board(string placement, string move)
+    {
+        var squares = placement.Split('/').Reverse()
+            .Select(rank => string.Concat(rank.Select(c => char.IsDigit(c) ? new string('.', c - '0') : c.ToString())).ToCharArray())
+            .ToArray();
+        int fromFile = move[0] - 'a', fromRank = move[1] - '1', toFile = move[2] - 'a', toRank = move[3] - '1';
+        Assert.Equal('.', squares[toRank][toFile]);
+        squares[toRank][toFile] = squares[fromRank][fromFile];
+        squares[fromRank][fromFile] = '.';
+        return string.Join('/', squares.Reverse().Select(rank => Regex.Replace(new string(rank), @"\.+", m => m.Length.ToString())));
+    }
+
+    private sealed record Probe(int[] window, string menu_state, Dictionary<string, float[]>? squares, string moves, string fen);
+
+    private static (string menu_state, Dictionary<string, Vector2>? squares, string moves, string fen)? Read(string path)
+    {
+        try
+        {
+            var probe = JsonSerializer.Deserialize<Probe>(File.ReadAllText(path));
+            if (probe is null) return null;
+            Assert.Equal([Width, Height], probe.window);
+            return (probe.menu_state, probe.squares?.ToDictionary(p => p.Key, p => new Vector2(p.Value[0], p.Value[1])), probe.moves ?? "", probe.fen ?? "");
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The first value found, or null when the program ends or a minute and a half pass; the asserts after the run tell what was missing.</summary>
+    private static T? Until<T>(Process process, Func<T?> found) where T : class
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < TimeSpan.FromSeconds(90) && !process.HasExited)
+        {
+            if (found() is { } value) return value;
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>Mean brightness change in a box over a square's centre, where a piece standing there shows.</summary>
+    private static float Difference(string beforePath, string afterPath, Vector2 centre)
+    {
+        var a = Raylib.LoadImage(beforePath);
+        var b = Raylib.LoadImage(afterPath);
+        try
+        {
+            var total = 0f;
+            var count = 0;
+            for (var dy = -24; dy <= 4; dy += 2)
+            {
+                for (var dx = -8; dx <= 8; dx += 2)
+                {
+                    int x = (int)centre.X + dx, y = (int)centre.Y + dy;
+                    total += MathF.Abs(Luma(Raylib.GetImageColor(a, x, y)) - Luma(Raylib.GetImageColor(b, x, y)));
+                    count++;
+                }
+            }
+            return total / count;
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
+    }
+
+    private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
+}
