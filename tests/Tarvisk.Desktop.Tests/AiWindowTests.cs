@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
-using Raylib_cs;
 using Xunit.Abstractions;
 
 namespace Tarvisk.Desktop.Tests;
@@ -39,12 +38,12 @@ public class AiWindowTests(ITestOutputHelper output)
             {
                 Xdotool.WaitForReady(folder);
                 // The first screenshot is the untouched board, once the camera has settled; the clicks come after it.
-                if (Until(process, () => File.Exists(before) && Read(probe) is { menu_state: "GameMenu", squares: { } s } ? s : null) is not { } shown) return;
+                if (Until(process, () => File.Exists(before) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null) is not { } shown) return;
                 squares = shown;
                 Xdotool.Click(squares["e2"]);
                 Thread.Sleep(700);
                 Xdotool.Click(squares["e4"]);
-                if (Until(process, () => Read(probe) is { moves.Length: 8 } ? "" : null) is not null) answeredAt = DateTime.UtcNow;
+                if (Until(process, () => GameWindow.Read(probe, Width, Height) is { moves.Length: 8 } ? "" : null) is not null) answeredAt = DateTime.UtcNow;
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -55,7 +54,7 @@ public class AiWindowTests(ITestOutputHelper output)
             + $"frame ms median {frameMs.GetProperty("median")}, p95 {frameMs.GetProperty("p95")}, max {frameMs.GetProperty("max")}"
             + (frames.RootElement.TryGetProperty("marks_ms", out var marks) ? $"; marks ms {marks}" : ""));
 
-        var final = Read(probe)!.Value;
+        var final = GameWindow.Read(probe, Width, Height)!.Value;
         // The saved game against the computer tells whether the game played was one, and at which strength.
         using (var saves = JsonDocument.Parse(File.ReadAllText(folder.File("data/saved_chess_games.json"))))
         {
@@ -72,9 +71,9 @@ public class AiWindowTests(ITestOutputHelper output)
         // The last screenshot comes well after the answer was seen, so its piece has finished sliding.
         Assert.True(File.GetLastWriteTimeUtc(after) > answeredAt.AddSeconds(1), "the last screenshot was taken before the answer had landed");
         foreach (var moved in new[] { "e2", "e4", answer[..2], answer[2..4] })
-            Assert.True(Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
+            Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
         foreach (var still in new[] { "d4", "a1", "h8" })
-            Assert.True(Difference(before, after, squares[still]) < 6, $"{still} changed");
+            Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");
     }
 
     /// <summary>The FEN piece placement after a move of one piece to an empty square.</summary>
@@ -90,27 +89,6 @@ public class AiWindowTests(ITestOutputHelper output)
         return string.Join('/', squares.Reverse().Select(rank => Regex.Replace(new string(rank), @"\.+", m => m.Length.ToString())));
     }
 
-    private sealed record Probe(int[] window, string menu_state, Dictionary<string, float[]>? squares, string moves, string fen);
-
-    private static (string menu_state, Dictionary<string, Vector2>? squares, string moves, string fen)? Read(string path)
-    {
-        try
-        {
-            var probe = JsonSerializer.Deserialize<Probe>(File.ReadAllText(path));
-            if (probe is null) return null;
-            Assert.Equal([Width, Height], probe.window);
-            return (probe.menu_state, probe.squares?.ToDictionary(p => p.Key, p => new Vector2(p.Value[0], p.Value[1])), probe.moves ?? "", probe.fen ?? "");
-        }
-        catch (IOException)
-        {
-            return null;
-        }
-        catch (JsonException)
-        {
-            return null;
-        }
-    }
-
     /// <summary>The first value found, or null when the program ends or a minute and a half pass; the asserts after the run tell what was missing.</summary>
     private static T? Until<T>(Process process, Func<T?> found) where T : class
     {
@@ -122,33 +100,4 @@ public class AiWindowTests(ITestOutputHelper output)
         }
         return null;
     }
-
-    /// <summary>Mean brightness change in a box over a square's centre, where a piece standing there shows.</summary>
-    private static float Difference(string beforePath, string afterPath, Vector2 centre)
-    {
-        var a = Raylib.LoadImage(beforePath);
-        var b = Raylib.LoadImage(afterPath);
-        try
-        {
-            var total = 0f;
-            var count = 0;
-            for (var dy = -24; dy <= 4; dy += 2)
-            {
-                for (var dx = -8; dx <= 8; dx += 2)
-                {
-                    int x = (int)centre.X + dx, y = (int)centre.Y + dy;
-                    total += MathF.Abs(Luma(Raylib.GetImageColor(a, x, y)) - Luma(Raylib.GetImageColor(b, x, y)));
-                    count++;
-                }
-            }
-            return total / count;
-        }
-        finally
-        {
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-        }
-    }
-
-    private static float Luma(Color c) => 0.2126f * c.R + 0.7152f * c.G + 0.0722f * c.B;
 }
