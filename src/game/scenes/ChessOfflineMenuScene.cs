@@ -1,11 +1,8 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Catalogue;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.UI;
-using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Scenes;
 
@@ -38,11 +35,8 @@ public static class ChessOfflineMenuScene
 
         SceneryBuilder.Board();
         SceneryBuilder.Room();
-        Pieces();
-
-        var key = Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
-        key.AddComponent<ShadowQuality>();
-        Light("fill_light", new Vector3(30, -40, 0), 0.35f, new Color(0.75f, 0.82f, 1f), LightShadows.None);
+        SceneryBuilder.Pieces(Position);
+        SceneryBuilder.Lights();
 
         var rig = new GameObject("menu_camera_rig");
         rig.transform.position = PreviewScene.SquarePosition(0, 1) with { X = 0, Z = 0 };
@@ -61,42 +55,4 @@ public static class ChessOfflineMenuScene
         view.fieldOfView = 45f;
         view.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
     }
-
-    static void Pieces()
-    {
-        var rules = new c0_chess();
-        rules.c0_set_FEN(Position);
-        var set = ChessSetCatalogue.Sets[0];
-        var white = Resources.Load<Material>(set.Variations[0].White.Path)!;
-        var black = Resources.Load<Material>(set.Variations[0].Black.Path)!;
-        white.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultWhiteTint));
-        black.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultBlackTint));
-        var pieces = new GameObject("pieces");
-        var position = rules.c0_position;
-        for (var i = 0; i + 4 <= position.Length; i += 5)
-        {
-            var isWhite = position[i] == 'w';
-            if (Resources.Load<GameObject>(set.ModelPath(position[i + 1])) is not { } template)
-                continue;
-            int file = position[i + 2] - 'a', rank = position[i + 3] - '0';
-            // The white knights face the black side, as in the game.
-            var turn = isWhite && position[i + 1] == 'N' ? 180f : 0f;
-            var piece = SceneObject.Instantiate(template, PreviewScene.SquarePosition(file, rank), Quaternion.Euler(0, turn, 0), pieces.transform);
-            piece.name = "piece_" + position.Substring(i + 2, 2);
-            piece.GetComponent<MeshRenderer>()!.sharedMaterial = isWhite ? white : black;
-        }
-    }
-
-    static GameObject Light(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
-    {
-        var light = new GameObject(name, typeof(Light));
-        light.transform.eulerAngles = angles;
-        var component = light.GetComponent<Light>()!;
-        component.intensity = intensity;
-        component.color = colour;
-        component.shadows = shadows;
-        return light;
-    }
-
-    static Color Tint(string html) => Color.TryParseHtmlString(html, out var color) ? color : Color.white;
 }

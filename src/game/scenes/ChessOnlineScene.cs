@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
-using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
@@ -88,8 +87,7 @@ public static class ChessOnlineScene
         SceneryBuilder.BoardCamera().gamePanelShown = () =>
             (menu ??= SceneObject.FindObjectOfType<CEMainMenu>()) is { } shown && shown.GetGameState() == MenuState.GameMenu;
 
-        Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
-        Light("fill_light", new Vector3(30, -40, 0), 0.35f, new Color(0.75f, 0.82f, 1f), LightShadows.None);
+        SceneryBuilder.Lights();
 
         var session = new GameObject("GameManager", typeof(NetworkIdentity));
         session.GetComponent<NetworkIdentity>()!.sceneId = "GameManager";
@@ -122,18 +120,6 @@ public static class ChessOnlineScene
     {
         var slot = new GameObject(name);
         slot.transform.position = at + new Vector3(0, PreviewScene.SquarePosition(0, 1).Y, 0);
-    }
-
-    static void Light(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
-    {
-        var light = new GameObject(name, typeof(Light));
-        light.transform.eulerAngles = angles;
-        var component = light.GetComponent<Light>()!;
-        component.intensity = intensity;
-        component.color = colour;
-        component.shadows = shadows;
-        if (shadows != LightShadows.None)
-            light.AddComponent<ShadowQuality>();
     }
 
     static GameObject LineTemplate()

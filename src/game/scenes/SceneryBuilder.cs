@@ -1,12 +1,15 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Board;
+using Tarvisk.Game.Assets.Catalogue;
 using Tarvisk.Game.Assets.Geometry;
 using Tarvisk.Game.Assets.Textures;
 using Tarvisk.Game.Presentation;
+using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Scenes;
 
@@ -20,6 +23,53 @@ public static class SceneryBuilder
 {
     private const float PivotHeight = 1f;
     private const float StartTilt = 52f;
+
+    /// <summary>The warm key light, whose soft shadows follow the quality setting, and a cool fill light.</summary>
+    public static void Lights()
+    {
+        var key = Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
+        key.AddComponent<ShadowQuality>();
+        Light("fill_light", new Vector3(30, -40, 0), 0.35f, new Color(0.75f, 0.82f, 1f), LightShadows.None);
+    }
+
+    /// <summary>The default set's pieces standing as in <paramref name="fen"/>, each named "piece_" and its square, under "pieces".</summary>
+    public static void Pieces(string fen)
+    {
+        var rules = new c0_chess();
+        rules.c0_set_FEN(fen);
+        var set = ChessSetCatalogue.Sets[0];
+        var white = Resources.Load<Material>(set.Variations[0].White.Path)!;
+        var black = Resources.Load<Material>(set.Variations[0].Black.Path)!;
+        white.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultWhiteTint));
+        black.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultBlackTint));
+        var pieces = new GameObject("pieces");
+        var position = rules.c0_position;
+        for (var i = 0; i + 4 <= position.Length; i += 5)
+        {
+            var isWhite = position[i] == 'w';
+            if (Resources.Load<GameObject>(set.ModelPath(position[i + 1])) is not { } template)
+                continue;
+            int file = position[i + 2] - 'a', rank = position[i + 3] - '0';
+            // The white knights face the black side, as in the game.
+            var turn = isWhite && position[i + 1] == 'N' ? 180f : 0f;
+            var piece = SceneObject.Instantiate(template, PreviewScene.SquarePosition(file, rank), Quaternion.Euler(0, turn, 0), pieces.transform);
+            piece.name = "piece_" + position.Substring(i + 2, 2);
+            piece.GetComponent<MeshRenderer>()!.sharedMaterial = isWhite ? white : black;
+        }
+    }
+
+    private static GameObject Light(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
+    {
+        var light = new GameObject(name, typeof(Light));
+        light.transform.eulerAngles = angles;
+        var component = light.GetComponent<Light>()!;
+        component.intensity = intensity;
+        component.color = colour;
+        component.shadows = shadows;
+        return light;
+    }
+
+    private static Color Tint(string html) => Color.TryParseHtmlString(html, out var color) ? color : Color.white;
 
     public static GameObject Board(Transform? parent = null)
     {
