@@ -85,8 +85,9 @@ internal sealed class DesktopApp : IDisposable
         CEGlobalSetting.CEGlobalSettingInitiolize();
         world.Quality.Changed += (_, level) => ApplyQuality(level);
         CEGlobalSetting.quality_changed.AddListener(level => world.Quality.Select(Math.Clamp(level, 0, QualityNames.Length - 1)));
-        // A quality given on the command line holds for this run only.
-        world.Quality.Select(Math.Clamp(options.Quality ?? CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
+        // A quality given on the command line is stored as the settings slider stores it, so the menus and the shadows agree with it.
+        if (options.Quality is { } quality) CEGlobalSetting.SetQuality(Math.Clamp(quality, 0, QualityNames.Length - 1));
+        world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
         StartSession();
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;

@@ -22,7 +22,7 @@ internal sealed record LaunchOptions
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
     private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "Start in fullscreen." };
-    private static readonly Option<int?> QualityOption = new("--quality") { Description = "Quality level: 0 plain, 1 smoothed edges, 2 smoothed edges and shadows." };
+    private static readonly Option<int?> QualityOption = new("--quality") { Description = "Quality level, kept as the settings panel keeps it: 0 plain, 1 smoothed edges, 2 smoothed edges and shadows." };
     private static readonly Option<string> SceneOption = new("--scene") { Description = "Scene to start in." };
     private static readonly Option<string[]> ScreenshotOption = new("--screenshot") { Description = "FRAME:PATH — save a PNG of that frame; repeatable." };
     private static readonly Option<int?> ExitAfterOption = new("--exit-after") { Description = "Quit after this many frames." };

@@ -311,6 +311,7 @@ public sealed partial class CEMainMenu : Behaviour
         m_WaitingScreen?.SetActive(enabled);
         if (m_PanelsGroup is not null)
             m_PanelsGroup.interactable = !enabled;
+        ShowGamePanel(m_menuState == MenuState.GameMenu);
         if (m_WaitingScreenText is not null)
         {
             m_WaitingScreenText.transform.parent?.gameObject.SetActive(text.Length > 0);
@@ -490,6 +491,9 @@ public sealed partial class CEMainMenu : Behaviour
         }.Where(t => t.Toggle is not null).Select(t => (Toggle: t.Toggle!, t.Handler, t.Mode)).ToList();
         var mode = CEGlobalSetting.GetGameMode();
         var chosen = tabs.FindIndex(t => t.Mode == mode);
+        // A stored mode whose tab this menu does not have would leave no tab on, and nothing to start.
+        if (chosen < 0 && !tabs.Any(t => t.Toggle.isOn))
+            chosen = 0;
         if (chosen < 0)
             return;
         var wasOn = tabs.Select(t => t.Toggle.isOn).ToArray();
@@ -536,7 +540,8 @@ public sealed partial class CEMainMenu : Behaviour
         if (m_GamePanel is not { destroyed: false } || m_GamePanel.GetComponent<CanvasGroup>() is not { } group)
             return;
         group.alpha = shown ? 1 : 0;
-        group.interactable = group.blocksRaycasts = shown;
+        // Under the waiting overlay the HUD shows but takes neither clicks nor keys.
+        group.interactable = group.blocksRaycasts = shown && m_WaitingScreen is not { activeSelf: true };
     }
 
     /// <summary>Each load of the game scene makes its HUD in it, hidden until the game panel shows.</summary>

@@ -35,6 +35,25 @@ public sealed class MainMenuPanelTests
         Assert.Equal(mode == "ai", MenuFixture.IsReachable("ai_strength_slider"));
     }
 
+    [Fact]
+    public void A_stored_mode_without_its_tab_opens_the_two_player_tab_and_its_game_starts()
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("bpvp"));
+        f.Click("m_StartScreenButton");
+        f.Wait(0.5f);
+        Assert.True(f.Menu.m_PVPGameModeToggle!.isOn);
+        Assert.False(f.Menu.m_ContinueButton!.interactable);
+
+        f.Click("m_StartButton");
+        f.Until(() => f.Menu.GetGameState() == MenuState.GameMenu, "the game");
+        Assert.Equal(EGameType.TwoPlayers, CEGlobalSetting.m_gameType);
+        // The game panel shows under the waiting overlay for its last second but takes no keys or clicks.
+        Assert.True(f.Menu.WaitingIsShow());
+        Assert.False(MenuFixture.IsReachable("m_rollback_button"));
+        f.Until(() => !f.Menu.WaitingIsShow(), "the overlay to go");
+        Assert.True(MenuFixture.IsReachable("m_rollback_button"));
+    }
+
     [Theory]
     [InlineData("pvp", "ai", EGameType.AI)]
     [InlineData("ai", "pvp", EGameType.TwoPlayers)]
