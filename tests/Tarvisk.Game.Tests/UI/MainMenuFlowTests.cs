@@ -132,4 +132,46 @@ public sealed class MainMenuFlowTests
         f.Key(KeyCode.Escape);
         Assert.Equal(MenuState.GameMenu, menu.GetGameState());
     }
+
+    [Fact]
+    public void A_restart_from_the_pause_menu_starts_over_and_a_second_game_after_leaving_has_one_hud()
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("pvp"));
+        var menu = f.Menu;
+        f.Click("m_StartScreenButton");
+        f.Click("m_StartButton");
+        f.Wait(4);
+        var game = SceneObject.FindObjectOfType<CEGameManager>()!;
+        game.MovePieceRequest("e2", "e4", 0, null);
+        f.Wait(1);
+        Assert.Equal("e2e4", game.C0.c0_moveslist);
+        Assert.Equal(SleepTimeout.NeverSleep, Screen.sleepTimeout);
+
+        f.Click("m_PauseButton");
+        Assert.Equal(SleepTimeout.SystemSetting, Screen.sleepTimeout);
+        f.Click("m_RestartGameMenuToggle");
+        f.Click("m_RestartButton");
+        Assert.Equal("Restarting the game…", menu.m_WaitingScreenText!.text);
+        f.Wait(2);
+        Assert.Equal(MenuState.GameMenu, menu.GetGameState());
+        Assert.False(menu.WaitingIsShow());
+        Assert.NotNull(Camera.main);
+        Assert.Equal("", game.C0.c0_moveslist);
+        Assert.DoesNotContain("e2e4", CEGlobalSetting.m_party_saves.m_party_pvp.cs_game);
+
+        f.Click("m_PauseButton");
+        f.Click("m_MainMenuButton_0");
+        f.Wait(2.5f);
+        f.Click("m_StartButton");
+        f.Wait(4);
+        Assert.Equal(MenuState.GameMenu, menu.GetGameState());
+        Assert.Single(SceneObject.FindObjectsOfType<CEGameMenu>());
+        Assert.Single(SceneObject.FindObjectsOfType<CEGameManager>());
+        Assert.Single(SceneObject.FindObjectsOfType<CEPlayer>());
+        var second = SceneObject.FindObjectOfType<CEGameManager>()!;
+        second.MovePieceRequest("d2", "d4", 0, null);
+        f.Wait(1);
+        Assert.Equal("d2d4", second.C0.c0_moveslist);
+        Assert.Equal("Waiting", SceneObject.FindObjectOfType<CEGameMenu>()!.white_action_text.text);
+    }
 }
