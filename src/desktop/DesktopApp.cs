@@ -6,6 +6,7 @@ using Tarvisk.Desktop.Ui;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.Scenes;
@@ -118,7 +119,7 @@ internal sealed class DesktopApp : IDisposable
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             SaveScreenshots(frame);
             Raylib.EndDrawing();
-            stats.FramePresented();
+            stats.FramePresented(thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
             MarkMilestones();
             if (frame == 1)
             {

@@ -7,12 +7,13 @@ namespace Tarvisk.Desktop;
 internal sealed class FrameStats
 {
     private readonly List<double> _frameMs = [];
+    private readonly List<double> _thinkingMs = [];
     private readonly Dictionary<string, double> _marks = [];
     private double? _firstFrameMs;
     private long _lastTimestamp;
 
-    /// <summary>Marks the end of a presented frame.</summary>
-    public void FramePresented()
+    /// <summary>Marks the end of a presented frame; <paramref name="thinking"/> when the computer's search ran during it.</summary>
+    public void FramePresented(bool thinking = false)
     {
         var now = Stopwatch.GetTimestamp();
         if (_firstFrameMs is null)
@@ -21,7 +22,9 @@ internal sealed class FrameStats
         }
         else
         {
-            _frameMs.Add(Stopwatch.GetElapsedTime(_lastTimestamp, now).TotalMilliseconds);
+            var ms = Stopwatch.GetElapsedTime(_lastTimestamp, now).TotalMilliseconds;
+            _frameMs.Add(ms);
+            if (thinking) _thinkingMs.Add(ms);
         }
         _lastTimestamp = now;
     }
@@ -36,22 +39,29 @@ internal sealed class FrameStats
 
     public string ToJson()
     {
-        var sorted = _frameMs.Order().ToArray();
-        // Nearest-rank percentile.
-        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Max(0, (int)Math.Ceiling(q * sorted.Length) - 1)];
         var stats = new
         {
             frames = Frames,
             first_frame_ms = Math.Round(_firstFrameMs ?? 0, 1),
-            frame_ms = new
-            {
-                median = Math.Round(At(0.5), 2),
-                p95 = Math.Round(At(0.95), 2),
-                max = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 2),
-            },
+            frame_ms = Summary(_frameMs),
+            thinking_frames = _thinkingMs.Count,
+            thinking_frame_ms = Summary(_thinkingMs),
             marks_ms = _marks,
         };
         return JsonSerializer.Serialize(stats);
+    }
+
+    private static object Summary(List<double> frames)
+    {
+        var sorted = frames.Order().ToArray();
+        // Nearest-rank percentile.
+        double At(double q) => sorted.Length == 0 ? 0 : sorted[Math.Max(0, (int)Math.Ceiling(q * sorted.Length) - 1)];
+        return new
+        {
+            median = Math.Round(At(0.5), 2),
+            p95 = Math.Round(At(0.95), 2),
+            max = Math.Round(sorted.Length == 0 ? 0 : sorted[^1], 2),
+        };
     }
 
     public void Write(string path)

@@ -15,7 +15,7 @@ public class AiWindowTests(ITestOutputHelper output)
     private const string StartBoard = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR";
 
     [SkippableFact]
-    public void Clicking_e2_e4_against_the_strongest_computer_brings_its_answer_onto_the_board()
+    public void Clicking_b1_c3_against_the_strongest_computer_brings_its_searched_answer_onto_the_board()
     {
         DesktopProgram.RequireDisplay();
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
@@ -40,19 +40,22 @@ public class AiWindowTests(ITestOutputHelper output)
                 // The first screenshot is the untouched board, once the camera has settled; the clicks come after it.
                 if (Until(process, () => File.Exists(before) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null) is not { } shown) return;
                 squares = shown;
-                Xdotool.Click(squares["e2"]);
+                // Out of the book, so the computer searches.
+                Xdotool.Click(squares["b1"]);
                 Thread.Sleep(700);
-                Xdotool.Click(squares["e4"]);
+                Xdotool.Click(squares["c3"]);
                 if (Until(process, () => GameWindow.Read(probe, Width, Height) is { moves.Length: 8 } ? "" : null) is not null) answeredAt = DateTime.UtcNow;
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        // One run's frame times, for reading, not judging: the window cannot tell the computer's thinking apart.
+        // One run's frame times, for reading, not judging.
         using var frames = JsonDocument.Parse(File.ReadAllText(stats));
         var frameMs = frames.RootElement.GetProperty("frame_ms");
+        var thinkingMs = frames.RootElement.GetProperty("thinking_frame_ms");
         output.WriteLine($"{frames.RootElement.GetProperty("frames")} frames, first after {frames.RootElement.GetProperty("first_frame_ms")} ms; "
-            + $"frame ms median {frameMs.GetProperty("median")}, p95 {frameMs.GetProperty("p95")}, max {frameMs.GetProperty("max")}"
-            + (frames.RootElement.TryGetProperty("marks_ms", out var marks) ? $"; marks ms {marks}" : ""));
+            + $"frame ms median {frameMs.GetProperty("median")}, p95 {frameMs.GetProperty("p95")}, max {frameMs.GetProperty("max")}; "
+            + $"{frames.RootElement.GetProperty("thinking_frames")} frames while the computer thought: median {thinkingMs.GetProperty("median")}, "
+            + $"p95 {thinkingMs.GetProperty("p95")}, max {thinkingMs.GetProperty("max")}; marks ms {frames.RootElement.GetProperty("marks_ms")}");
 
         var final = GameWindow.Read(probe, Width, Height)!.Value;
         // The saved game against the computer tells whether the game played was one, and at which strength.
@@ -64,13 +67,13 @@ public class AiWindowTests(ITestOutputHelper output)
             Assert.Equal(Strength, game.GetProperty("cs_ai_strength").GetInt32());
         }
         Assert.True(final.moves.Length == 8, $"the moves are \"{final.moves}\", with no answer; the program said: {run.Output}");
-        Assert.StartsWith("e2e4", final.moves);
+        Assert.StartsWith("b1c3", final.moves);
         var answer = final.moves[4..];
-        Assert.Equal($"{Board(Board(StartBoard, "e2e4"), answer)} w", string.Join(' ', final.fen.Split(' ')[..2]));
+        Assert.Equal($"{Board(Board(StartBoard, "b1c3"), answer)} w", string.Join(' ', final.fen.Split(' ')[..2]));
 
         // The last screenshot comes well after the answer was seen, so its piece has finished sliding.
         Assert.True(File.GetLastWriteTimeUtc(after) > answeredAt.AddSeconds(1), "the last screenshot was taken before the answer had landed");
-        foreach (var moved in new[] { "e2", "e4", answer[..2], answer[2..4] })
+        foreach (var moved in new[] { "b1", "c3", answer[..2], answer[2..4] })
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
         foreach (var still in new[] { "d4", "a1", "h8" })
             Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");

@@ -59,6 +59,9 @@ public sealed class CEAIPlayer : CEPlayer
     /// <summary>The engine jobs not yet answered; a new request does not cancel an earlier one, whose answer may still be wanted.</summary>
     readonly CompositeDisposable jobs = new();
 
+    /// <summary>Whether the engine is searching for the computer's move now.</summary>
+    public bool Thinking => jobs.Count > 0;
+
     /// <summary>The player object template the session manager spawns for a game against the computer.</summary>
     public static GameObject Template()
     {
