@@ -104,6 +104,17 @@ public sealed class ComputerPlayerTests
     }
 
     [Fact]
+    public void An_illegal_move_of_the_person_asks_the_computer_nothing()
+    {
+        using var s = SessionFixture.AgainstComputer(strength: 1);
+        s.Computer.CmdMovePiece("e2", "e5", 0);
+        s.Wait(2);
+        Assert.Equal("", s.Game.C0.c0_moveslist);
+        Assert.Equal("", s.Computer.Request);
+        Assert.False(s.Computer.Thinking);
+    }
+
+    [Fact]
     public void A_take_back_while_the_computer_thinks_changes_nothing()
     {
         using var s = SessionFixture.AgainstComputer(strength: 1);
