@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Reactive.Concurrency;
 using System.Reactive.Disposables;
 using System.Reactive.Linq;
@@ -8,6 +9,7 @@ using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Logging;
+using Debug = Tarvisk.Platform.Logging.Debug;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Threading;
@@ -172,7 +174,13 @@ public sealed class CEAIPlayer : CEPlayer
         var depth = Deep;
         var job = new SingleAssignmentDisposable();
         jobs.Add(job);
-        job.Disposable = Observable.Start(() => engine.GetNextMove(fen, null, depth), TaskPoolScheduler.Default)
+        job.Disposable = Observable.Start(() =>
+            {
+                var clock = Stopwatch.StartNew();
+                var answer = engine.GetNextMove(fen, null, depth);
+                Debug.Log($"CEAIPlayer: {answer ?? "no move"} at depth {depth} after {clock.ElapsedMilliseconds} ms.");
+                return answer;
+            }, TaskPoolScheduler.Default)
             .ObserveOn(MainThread.Scheduler)
             .Finally(() => jobs.Remove(job))
             .Subscribe(

@@ -114,7 +114,17 @@ public sealed partial class CEMainMenu
 
         var pause = PauseButton(panels);
 
-        SettingsContent(settingPanel, LogConsole.Build(canvas));
+        // Over the menus and the game, low enough that the switch that closes it stays in sight.
+        var consoleCanvas = UiFactory.Canvas("LogConsole", sortingOrder: 25);
+        DontDestroyOnLoad(consoleCanvas.gameObject);
+        var console = LogConsole.Build(consoleCanvas.transform);
+        ((RectTransform)console.transform).anchorMax = new Vector2(1, 0.28f);
+        // Clicks go through to the buttons it lies over; it follows the newest line by itself.
+        var seeThrough = console.gameObject.AddComponent<CanvasGroup>();
+        seeThrough.blocksRaycasts = seeThrough.interactable = false;
+        // The debug switch also shows the frame time, with the log.
+        console.gameObject.AddComponent<FPSDisplay>();
+        SettingsContent(settingPanel, console);
         var (waiting, waitingText, waitingButton) = WaitingScreen(canvas);
 
         var menu = canvas.gameObject.AddComponent<CEMainMenu>();

@@ -361,6 +361,7 @@ public sealed partial class CEMainMenu : Behaviour
     /// <summary>Shows the waiting overlay, loads the game scene, starts a local host and shows the game panel.</summary>
     public IEnumerator StartHostEnumerator()
     {
+        Platform.Logging.Debug.Log($"CEMainMenu: {m_start_host_message} ({CEGlobalSetting.m_gameType})");
         ShowWaiting(true, m_start_host_message);
         yield return new WaitForSeconds(1);
         SetActivePanel(MenuState.Loading);

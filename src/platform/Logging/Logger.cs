@@ -1,9 +1,12 @@
 namespace Tarvisk.Platform.Logging;
 
-/// <summary>Fans log lines out to its sinks. Safe to use from any thread.</summary>
+/// <summary>Fans log lines out to its sinks and keeps the last <see cref="RecentCapacity"/> of them. Safe to use from any thread.</summary>
 public sealed class Logger
 {
+    public const int RecentCapacity = 200;
+
     ILogSink[] sinks = [];
+    readonly Queue<(LogType Type, string Message)> recent = new(RecentCapacity);
     readonly Lock gate = new();
 
     /// <summary>Used when no world is running: writes to the console.</summary>
@@ -15,6 +18,19 @@ public sealed class Logger
             sinks = [.. sinks, sink];
     }
 
+    /// <summary>Adds a sink that first receives the recent lines, so that it starts with what was logged before it.</summary>
+    public void AddSinkWithRecent(ILogSink sink)
+    {
+        (LogType Type, string Message)[] earlier;
+        lock (gate)
+        {
+            sinks = [.. sinks, sink];
+            earlier = [.. recent];
+        }
+        foreach (var (type, message) in earlier)
+            sink.Write(type, message);
+    }
+
     public void RemoveSink(ILogSink sink)
     {
         lock (gate)
@@ -23,6 +39,12 @@ public sealed class Logger
 
     public void Write(LogType type, string message)
     {
+        lock (gate)
+        {
+            if (recent.Count == RecentCapacity)
+                recent.Dequeue();
+            recent.Enqueue((type, message));
+        }
         foreach (var sink in Volatile.Read(ref sinks))
         {
             try

@@ -5,9 +5,10 @@ using Tarvisk.Platform.Scenes;
 namespace Tarvisk.Platform.UI;
 
 /// <summary>
-/// The program's log lines on screen, while enabled: the last <see cref="Capacity"/> lines in a
-/// scrolling text, warnings and errors coloured. Lines may arrive on any thread; they are shown
-/// from the next Update on the main thread, and the view follows the newest line unless scrolled up.
+/// The program's log lines on screen: the last <see cref="Capacity"/> lines, from before it was built too, in a
+/// scrolling text, warnings and errors coloured, so that opening it shows what happened before.
+/// Lines may arrive on any thread; they are shown from the next Update on the main thread, and the
+/// view follows the newest line unless scrolled up.
 /// </summary>
 public sealed class LogConsole : Behaviour, ILogSink
 {
@@ -43,6 +44,7 @@ public sealed class LogConsole : Behaviour, ILogSink
         console.textComponent = text;
         console.scrollRect = scroll;
         panel.gameObject.SetActive(false);
+        Loop.World.Current.Log.AddSinkWithRecent(console);
         return console;
     }
 
@@ -63,9 +65,7 @@ public sealed class LogConsole : Behaviour, ILogSink
         }
     }
 
-    protected override void OnEnable() => world.Log.AddSink(this);
-
-    protected override void OnDisable() => world.Log.RemoveSink(this);
+    protected override void OnDestroy() => world.Log.RemoveSink(this);
 
     protected override void Update()
     {

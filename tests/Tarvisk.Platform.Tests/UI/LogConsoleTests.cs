@@ -75,13 +75,15 @@ public sealed class LogConsoleTests : UiFixture
     }
 
     [Fact]
-    public void A_hidden_console_takes_no_lines()
+    public void Lines_logged_before_it_was_built_and_while_it_was_hidden_show_when_it_is_opened()
     {
-        console.gameObject.SetActive(false);
+        Debug.Log("before");
+        var late = LogConsole.Build(canvas.transform);
         Debug.Log("while hidden");
-        console.gameObject.SetActive(true);
+        test.Step();
+        late.gameObject.SetActive(true);
         Debug.Log("while shown");
         test.Step();
-        Assert.Equal(["while shown"], Shown);
+        Assert.Equal(["before", "while hidden", "while shown"], late.textComponent!.text.Split('\n')[^3..]);
     }
 }
