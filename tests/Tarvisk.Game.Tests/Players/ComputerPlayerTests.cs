@@ -1,3 +1,4 @@
+using Tarvisk.Engine;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
@@ -101,6 +102,22 @@ public sealed class ComputerPlayerTests
         Assert.Equal("", s.Game.C0.c0_moveslist);
 
         s.Until(() => s.Game.C0.c0_moveslist.Length == 4, "the first move again");
+    }
+
+    [Fact]
+    public void A_failing_engine_is_logged_and_the_game_goes_on_without_its_move()
+    {
+        using var s = SessionFixture.AgainstComputer(strength: 1);
+        s.Computer.Engine1 = null!;
+        s.TapMoves("e2e4");
+        s.Until(() => s.Test.Log.Of(LogType.Error).Any(), "the failure");
+        s.Wait(1.5f);
+
+        Assert.Contains("the engine failed", s.Test.Log.Of(LogType.Error).Single());
+        Assert.Equal("", s.Computer.Request);
+        Assert.False(s.Computer.Thinking);
+        Assert.Equal("e2e4", s.Game.C0.c0_moveslist);
+        s.Computer.Engine1 = new(withOpeningBook: false);
     }
 
     [Fact]
