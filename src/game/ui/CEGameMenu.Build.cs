@@ -22,7 +22,7 @@ public sealed partial class CEGameMenu
         var canvas = UiFactory.Canvas("GameMenu", sortingOrder: 10).transform;
 
         var players = UiFactory.Rect("Players", canvas);
-        Place(players, new Vector2(0.5f, 1), new Vector2(620, 72), new Vector2(0, -12));
+        UiFactory.Place(players, new Vector2(0.5f, 1), new Vector2(620, 72), new Vector2(0, -12));
         var row = players.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = UiTheme.Default.Spacing;
         var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players);
@@ -39,36 +39,36 @@ public sealed partial class CEGameMenu
 
         var gameOver = Box("GameOverPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(520, 300), Vector2.Zero);
         var title = Label("CheckmateText", gameOver.transform, "");
-        Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(480, 56), new Vector2(0, -12));
+        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(480, 56), new Vector2(0, -12));
         var crown = UiFactory.Image("Crown", gameOver.transform, UiTheme.Default.Accent);
-        Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(64, 40), new Vector2(0, -72));
+        UiFactory.Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(64, 40), new Vector2(0, -72));
         var winPanel = UiFactory.Rect("WinPlayerTextPanel", gameOver.transform);
-        Place(winPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
+        UiFactory.Place(winPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
         var winText = Label("WinPlayerText", winPanel, "");
         var whiteWin = UiFactory.Image("WhiteWinIcon", winPanel, Color.white);
-        Place(whiteWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
+        UiFactory.Place(whiteWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
         var blackWin = UiFactory.Image("BlackWinIcon", winPanel, Color.black);
-        Place(blackWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
+        UiFactory.Place(blackWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
         var drawPanel = UiFactory.Rect("DrawTextPanel", gameOver.transform);
-        Place(drawPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
+        UiFactory.Place(drawPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
         var drawText = Label("DrawText", drawPanel, "");
         var gameOverButton = LocalizedButton("m_game_over_button", gameOver.transform, "game_over");
-        Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(240, 48), new Vector2(0, 16));
+        UiFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(240, 48), new Vector2(0, 16));
 
         var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
         var slider = UiFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);
-        Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UiTheme.Default.HandleSize), Vector2.Zero);
+        UiFactory.Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UiTheme.Default.HandleSize), Vector2.Zero);
         // The slider shows where the view is; only the held buttons move it.
         slider.interactable = false;
         var minusControl = UiFactory.Button("m_rewind_minus", rewind.transform, "−");
-        Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
+        UiFactory.Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
         var plusControl = UiFactory.Button("m_rewind_plus", rewind.transform, "+");
-        Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
+        UiFactory.Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
 
         var rollback = LocalizedButton("m_rollback_button", canvas, "rollback");
-        Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
+        UiFactory.Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
         var camera = LocalizedButton("m_camera_button", canvas, "camera");
-        Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
+        UiFactory.Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
 
         MoveList(canvas);
 
@@ -118,7 +118,7 @@ public sealed partial class CEGameMenu
         var title = UiFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "moves");
         title.color = UiTheme.Default.TextMuted;
-        Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(220, 36), new Vector2(0, -4));
+        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(220, 36), new Vector2(0, -4));
         var scroll = UiFactory.ScrollView("PartyScrollView", root);
         var view = (RectTransform)scroll.transform;
         UiFactory.Stretch(view, UiTheme.Default.Spacing);
@@ -189,7 +189,7 @@ public sealed partial class CEGameMenu
     {
         var box = UiFactory.Image(name, parent, UiTheme.Default.Surface);
         box.type = ImageType.Sliced;
-        Place(box.rectTransform!, anchor, size, position);
+        UiFactory.Place(box.rectTransform!, anchor, size, position);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }
@@ -225,12 +225,5 @@ public sealed partial class CEGameMenu
         });
         trigger.triggers.AddRange([down, up]);
         return trigger;
-    }
-
-    static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
     }
 }

@@ -27,8 +27,8 @@ public sealed partial class CEMainMenu
 
     static readonly Color Backdrop = new(0.05f, 0.04f, 0.035f, 0.45f);
     static readonly Color Veil = new(0.03f, 0.025f, 0.02f, 0.7f);
-    static readonly Color TabOffFace = Hex("#B5AA9C");
-    static readonly Color TabOnFace = Hex("#4A4038");
+    static readonly Color TabOffFace = UiTheme.Hex("#B5AA9C");
+    static readonly Color TabOnFace = UiTheme.Hex("#4A4038");
 
     static UiTheme Theme => UiTheme.Default;
 
@@ -55,7 +55,7 @@ public sealed partial class CEMainMenu
 
         var mainPanel = Column("MainPanel", panels, "title");
         var subtitle = Label("Subtitle", mainPanel, "subtitle", Theme.SmallFontSize, Theme.TextMuted);
-        PlaceTop(subtitle.rectTransform!, ColumnPadding, 84, ColumnWidth - 2 * ColumnPadding, 24);
+        UiFactory.PlaceTopLeft(subtitle.rectTransform!, ColumnPadding, 84, ColumnWidth - 2 * ColumnPadding, 24);
         var mainTabs = mainPanel.gameObject.AddComponent<ToggleGroup>();
         var gameModeToggle = MenuTab("m_GameModeToggle", mainPanel, "play", mainTabs, 0);
         var settingMenuToggle = MenuTab("m_SettingMenuToggle", mainPanel, "settings", mainTabs, 1);
@@ -81,7 +81,7 @@ public sealed partial class CEMainMenu
         var gameModePanel = Panel("GameModePanel", panels);
         var controller = gameModePanel.gameObject.AddComponent<CEGameModeMenuController>();
         var tabsPanel = UiFactory.Rect("TabsPanel", gameModePanel);
-        PlaceTop(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
+        UiFactory.PlaceTopLeft(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
         var modeTabs = tabsPanel.gameObject.AddComponent<ToggleGroup>();
         var pvpIcons = new List<Graphic>();
         var aiIcons = new List<Graphic>();
@@ -91,7 +91,7 @@ public sealed partial class CEMainMenu
         var pveTab = HeaderTab("PVETab", gameModePanel, "computer", players: 1);
         var rule = UiFactory.Image("Rule", gameModePanel, Theme.Border);
         rule.raycastTarget = false;
-        PlaceTop(rule.rectTransform!, PanelPadding, PanelPadding + TabOnSize.Y, PanelWidth - 2 * PanelPadding, 1);
+        UiFactory.PlaceTopLeft(rule.rectTransform!, PanelPadding, PanelPadding + TabOnSize.Y, PanelWidth - 2 * PanelPadding, 1);
         var pvpPanel = ModePanel("m_PVPGameModePanel", gameModePanel);
         GameModePanelBuilder.Build(pvpPanel, "pvp", controller);
         var aiPanel = ModePanel("m_AIGameModePanel", gameModePanel);
@@ -180,20 +180,20 @@ public sealed partial class CEMainMenu
         bandRect.anchoredPosition = new Vector2(0, 110);
         var title = Label("Title", screen, "title", 112, Theme.Text);
         title.alignment = TextAnchor.MiddleCenter;
-        Place(title.rectTransform!, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 150));
+        UiFactory.Place(title.rectTransform!, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 150));
         var subtitle = Label("Subtitle", screen, "subtitle", 24, Theme.Accent);
         subtitle.alignment = TextAnchor.MiddleCenter;
-        Place(subtitle.rectTransform!, new Vector2(0.5f), new Vector2(900, 36), new Vector2(0, 64));
+        UiFactory.Place(subtitle.rectTransform!, new Vector2(0.5f), new Vector2(900, 36), new Vector2(0, 64));
         var glow = UiFactory.Image("Glow", screen, Theme.Accent with { a = 0.35f });
         glow.type = ImageType.Sliced;
         glow.raycastTarget = false;
-        Place(glow.rectTransform!, new Vector2(0.5f), new Vector2(280 + 28, 64 + 28), new Vector2(0, -150));
+        UiFactory.Place(glow.rectTransform!, new Vector2(0.5f), new Vector2(280 + 28, 64 + 28), new Vector2(0, -150));
         var pulse = glow.gameObject.AddComponent<TweenAlpha>();
         pulse.m_CanvasGroup = glow.gameObject.AddComponent<CanvasGroup>();
         var button = LocalizedButton("m_StartScreenButton", screen, "start");
         Primary(button);
         button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 26;
-        Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
+        UiFactory.Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
         return (screen.gameObject, button);
     }
 
@@ -208,7 +208,7 @@ public sealed partial class CEMainMenu
         rect.sizeDelta = new Vector2(ColumnWidth, -2 * Margin);
         rect.anchoredPosition = new Vector2(Margin, 0);
         var title = Label("Title", rect, titleKey, 44, Theme.Accent);
-        PlaceTop(title.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 60);
+        UiFactory.PlaceTopLeft(title.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 60);
         column.gameObject.SetActive(false);
         return rect;
     }
@@ -217,7 +217,7 @@ public sealed partial class CEMainMenu
     static RectTransform Panel(string name, Transform parent)
     {
         var panel = Surface(name, parent);
-        Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-Margin, 0));
+        UiFactory.Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-Margin, 0));
         panel.gameObject.SetActive(false);
         return panel.rectTransform!;
     }
@@ -234,7 +234,7 @@ public sealed partial class CEMainMenu
     {
         var face = UiFactory.Image(name, column, Theme.SurfaceRaised);
         face.type = ImageType.Sliced;
-        PlaceTop(face.rectTransform!, ColumnPadding, 136 + row * (RowHeight + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, RowHeight);
+        UiFactory.PlaceTopLeft(face.rectTransform!, ColumnPadding, 136 + row * (RowHeight + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, RowHeight);
         var mark = UiFactory.Image("Checkmark", face.transform, Theme.Accent with { a = 0.3f });
         mark.type = ImageType.Sliced;
         mark.raycastTarget = false;
@@ -335,7 +335,7 @@ public sealed partial class CEMainMenu
     static void SettingsContent(RectTransform panel, LogConsole console)
     {
         var title = Label("Title", panel, "settings", 28, Theme.Text);
-        PlaceTop(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
+        UiFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
         var setting = panel.gameObject.AddComponent<CESetting>();
         setting.quality_slider = SettingSlider("quality_slider", panel, "quality", 0, 2, 0);
         for (var level = 0; level <= 2; level++)
@@ -344,7 +344,7 @@ public sealed partial class CEMainMenu
             tick.alignment = TextAnchor.MiddleCenter;
             // Under the handle's positions: the track's ends less half a handle, and its middle.
             var x = SliderX + Theme.HandleSize / 2 + level * (SliderWidth - Theme.HandleSize) / 2;
-            PlaceTop(tick.rectTransform!, x - 50, SettingTop(0) + 34, 100, 20);
+            UiFactory.PlaceTopLeft(tick.rectTransform!, x - 50, SettingTop(0) + 34, 100, 20);
         }
         setting.sound_slider = SettingSlider("sound_slider", panel, "effects", 0, 10, 1);
         setting.ambient_slider = SettingSlider("ambient_slider", panel, "ambient", 0, 10, 2);
@@ -353,11 +353,11 @@ public sealed partial class CEMainMenu
             var value = UiFactory.Text(slider.name + "_value", panel, "", TextAnchor.MiddleRight);
             value.raycastTarget = false;
             var rect = (RectTransform)slider.transform;
-            PlaceTop(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
+            UiFactory.PlaceTopLeft(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
             value.gameObject.AddComponent<SliderValueText>().slider = slider;
         }
         var debug = UiFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        PlaceTop((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 16, 300, 32);
+        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 16, 300, 32);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
@@ -371,9 +371,9 @@ public sealed partial class CEMainMenu
     {
         var label = Label(name + "_label", panel, key, Theme.FontSize, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleLeft;
-        PlaceTop(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
+        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
         var slider = UiFactory.Slider(name, panel, min, max, wholeNumbers: true);
-        PlaceTop((RectTransform)slider.transform, SliderX, SettingTop(row) + (RowHeight - Theme.HandleSize) / 2, SliderWidth, Theme.HandleSize);
+        UiFactory.PlaceTopLeft((RectTransform)slider.transform, SliderX, SettingTop(row) + (RowHeight - Theme.HandleSize) / 2, SliderWidth, Theme.HandleSize);
         return slider;
     }
 
@@ -382,12 +382,12 @@ public sealed partial class CEMainMenu
     {
         var button = UiFactory.Button("m_PauseButton", parent, "");
         var rect = (RectTransform)button.transform;
-        Place(rect, new Vector2(0, 1), new Vector2(128, 44), new Vector2(16, -16));
+        UiFactory.Place(rect, new Vector2(0, 1), new Vector2(128, 44), new Vector2(16, -16));
         for (var i = 0; i < 2; i++)
         {
             var bar = UiFactory.Image("Bar", rect, Theme.Accent);
             bar.raycastTarget = false;
-            Place(bar.rectTransform!, new Vector2(0, 0.5f), new Vector2(5, 18), new Vector2(18 + i * 9, 0));
+            UiFactory.Place(bar.rectTransform!, new Vector2(0, 0.5f), new Vector2(5, 18), new Vector2(18 + i * 9, 0));
         }
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, "pause");
@@ -403,7 +403,7 @@ public sealed partial class CEMainMenu
         var veil = UiFactory.Image("WaitingScreen", canvas, Veil);
         UiFactory.Stretch(veil.rectTransform!);
         var card = Surface("WaitingCard", veil.transform);
-        Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 180), Vector2.Zero);
+        UiFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 180), Vector2.Zero);
         var textPanel = UiFactory.Rect("WaitingTextPanel", card.transform);
         UiFactory.Stretch(textPanel, PanelPadding);
         var text = UiFactory.Text("m_WaitingScreenText", textPanel, "", TextAnchor.MiddleCenter);
@@ -411,7 +411,7 @@ public sealed partial class CEMainMenu
         text.raycastTarget = false;
         UiFactory.Stretch(text.rectTransform!);
         var button = UiFactory.Button("m_WaitingButton", card.transform, "");
-        Place((RectTransform)button.transform, new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, PanelPadding));
+        UiFactory.Place((RectTransform)button.transform, new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, PanelPadding));
         button.gameObject.SetActive(false);
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, button);
@@ -441,26 +441,7 @@ public sealed partial class CEMainMenu
         button.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
     }
 
-    /// <summary>Places a rectangle by its top-left corner, measured down from the parent's top-left.</summary>
-    static void PlaceTop(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
-        rect.anchoredPosition = new Vector2(x, -y);
-        rect.sizeDelta = new Vector2(width, height);
-    }
-
     /// <summary>Places a rectangle by its bottom-left corner, measured up from the parent's bottom-left.</summary>
-    static void PlaceBottom(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
-        rect.anchoredPosition = new Vector2(x, y);
-        rect.sizeDelta = new Vector2(width, height);
-    }
-
-    static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
-    {
-        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = position;
-    }
+    static void PlaceBottom(RectTransform rect, float x, float y, float width, float height) =>
+        UiFactory.Place(rect, Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
 }

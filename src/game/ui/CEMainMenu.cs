@@ -27,8 +27,8 @@ public sealed partial class CEMainMenu : Behaviour
 
     static readonly Vector2 TabOnSize = new(145, 52);
     static readonly Vector2 TabOffSize = new(120, 45);
-    static readonly Color IconOn = Hex("#E5E5E5");
-    static readonly Color IconOff = Hex("#201C18");
+    static readonly Color IconOn = UiTheme.Hex("#E5E5E5");
+    static readonly Color IconOff = UiTheme.Hex("#201C18");
 
     // Screens and panels, set up by Build.
     public GameObject? m_StartScreen;
@@ -577,6 +577,4 @@ public sealed partial class CEMainMenu : Behaviour
         foreach (var (entry, show) in texts)
             entry.StringChanged += show;
     }
-
-    static Color Hex(string text) => Color.TryParseHtmlString(text, out var colour) ? colour : throw new FormatException(text);
 }

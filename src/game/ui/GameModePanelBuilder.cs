@@ -84,7 +84,7 @@ public static class GameModePanelBuilder
         Label(panel, row, label);
         var field = UiFactory.InputField(Numbered(listName, fields.Count), panel);
         Localise(field.placeholder!.gameObject, "name_hint");
-        Place((RectTransform)field.transform, ControlX, Top(row), ControlWidth, RowHeight);
+        UiFactory.PlaceTopLeft((RectTransform)field.transform, ControlX, Top(row), ControlWidth, RowHeight);
         fields.Add(field);
         var (whiteName, whiteMarks) = playerOne ? (nameof(c.player_01_white_icons), c.player_01_white_icons) : (nameof(c.player_02_white_icons), c.player_02_white_icons);
         var (blackName, blackMarks) = playerOne ? (nameof(c.player_01_black_icons), c.player_01_black_icons) : (nameof(c.player_02_black_icons), c.player_02_black_icons);
@@ -103,7 +103,7 @@ public static class GameModePanelBuilder
         blackRing.gameObject.SetActive(false);
         var slider = UiFactory.Slider(Numbered(nameof(c.player_side_slider), c.player_side_slider.Count), panel, 0, 1, wholeNumbers: true);
         var x = ControlX + SideButtonWidth + Gap;
-        Place((RectTransform)slider.transform, x, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth - 2 * (SideButtonWidth + Gap), Theme.HandleSize);
+        UiFactory.PlaceTopLeft((RectTransform)slider.transform, x, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth - 2 * (SideButtonWidth + Gap), Theme.HandleSize);
         c.player_side_slider.Add(slider);
     }
 
@@ -112,11 +112,11 @@ public static class GameModePanelBuilder
         var ring = UiFactory.Image(Numbered(ringName, rings.Count), panel, Theme.Accent);
         ring.type = ImageType.Sliced;
         ring.raycastTarget = false;
-        Place(ring.rectTransform!, x - SelectionRing, Top(row) - SelectionRing, SideButtonWidth + 2 * SelectionRing, RowHeight + 2 * SelectionRing);
+        UiFactory.PlaceTopLeft(ring.rectTransform!, x - SelectionRing, Top(row) - SelectionRing, SideButtonWidth + 2 * SelectionRing, RowHeight + 2 * SelectionRing);
         rings.Add(ring);
         var button = UiFactory.Button(Numbered(buttonName, buttons.Count), panel, "");
         Localise(button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject, label);
-        Place((RectTransform)button.transform, x, Top(row), SideButtonWidth, RowHeight);
+        UiFactory.PlaceTopLeft((RectTransform)button.transform, x, Top(row), SideButtonWidth, RowHeight);
         buttons.Add(button);
         return ring;
     }
@@ -126,10 +126,10 @@ public static class GameModePanelBuilder
     {
         Label(panel, row, "strength");
         var slider = UiFactory.Slider(nameof(c.ai_strength_slider), panel, CEGameModeMenuController.WeakestAI, CEGameModeMenuController.StrongestAI, wholeNumbers: true);
-        Place((RectTransform)slider.transform, ControlX, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth, Theme.HandleSize);
+        UiFactory.PlaceTopLeft((RectTransform)slider.transform, ControlX, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth, Theme.HandleSize);
         var value = UiFactory.Text("ai_strength_value", panel, "", TextAnchor.MiddleCenter);
         value.raycastTarget = false;
-        Place(value.rectTransform!, MarkX, Top(row), MarkColumn, RowHeight);
+        UiFactory.PlaceTopLeft(value.rectTransform!, MarkX, Top(row), MarkColumn, RowHeight);
         value.gameObject.AddComponent<SliderValueText>().slider = slider;
         c.ai_strength_slider = slider;
     }
@@ -139,7 +139,7 @@ public static class GameModePanelBuilder
         var text = UiFactory.Text(key + "_label", panel, "");
         text.color = Theme.TextMuted;
         text.raycastTarget = false;
-        Place(text.rectTransform!, Inset, Top(row), LabelWidth, RowHeight);
+        UiFactory.PlaceTopLeft(text.rectTransform!, Inset, Top(row), LabelWidth, RowHeight);
         Localise(text.gameObject, key);
     }
 
@@ -149,7 +149,7 @@ public static class GameModePanelBuilder
         var frame = UiFactory.Image(name, panel, Theme.Border);
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
-        Place(frame.rectTransform!, MarkX + (MarkColumn - MarkSize) / 2, Top(row) + (RowHeight - MarkSize) / 2, MarkSize, MarkSize);
+        UiFactory.PlaceTopLeft(frame.rectTransform!, MarkX + (MarkColumn - MarkSize) / 2, Top(row) + (RowHeight - MarkSize) / 2, MarkSize, MarkSize);
         var face = UiFactory.Image("Face", frame.transform, color);
         face.type = ImageType.Sliced;
         face.raycastTarget = false;
@@ -163,12 +163,4 @@ public static class GameModePanelBuilder
     static string Numbered(string list, int index) => $"{list}_{index}";
 
     static float Top(int row) => Inset + row * (RowHeight + RowGap);
-
-    /// <summary>Places a rectangle by its top-left corner, measured down from the panel's top-left.</summary>
-    static void Place(RectTransform rect, float x, float y, float width, float height)
-    {
-        rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
-        rect.anchoredPosition = new Vector2(x, -y);
-        rect.sizeDelta = new Vector2(width, height);
-    }
 }

@@ -195,6 +195,18 @@ public static class UiFactory
         return picker;
     }
 
+    /// <summary>Anchors and pivots a rectangle at one point of its parent, with its size and offset from that point.</summary>
+    public static void Place(RectTransform rect, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        rect.anchorMin = rect.anchorMax = rect.pivot = anchor;
+        rect.sizeDelta = size;
+        rect.anchoredPosition = position;
+    }
+
+    /// <summary>Places a rectangle by its top-left corner, measured right and down from the parent's top-left.</summary>
+    public static void PlaceTopLeft(RectTransform rect, float x, float y, float width, float height) =>
+        Place(rect, new Vector2(0, 1), new Vector2(width, height), new Vector2(x, -y));
+
     /// <summary>Fills the parent, less <paramref name="inset"/> on every side.</summary>
     public static void Stretch(RectTransform rect, float inset = 0)
     {

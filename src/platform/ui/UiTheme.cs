@@ -54,5 +54,6 @@ public sealed record UiTheme
     static Color Mix(Color from, Color to, float amount) =>
         new(from.r + (to.r - from.r) * amount, from.g + (to.g - from.g) * amount, from.b + (to.b - from.b) * amount, from.a);
 
-    static Color Hex(string text) => Color.TryParseHtmlString(text, out var colour) ? colour : throw new FormatException(text);
+    /// <summary>A colour from "#RRGGBB" or "#RRGGBBAA"; a malformed text is a programming error.</summary>
+    public static Color Hex(string text) => Color.TryParseHtmlString(text, out var colour) ? colour : throw new FormatException(text);
 }
