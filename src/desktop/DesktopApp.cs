@@ -119,8 +119,12 @@ internal sealed class DesktopApp : IDisposable
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             SaveScreenshots(frame);
             Raylib.EndDrawing();
-            stats.FramePresented(thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
-            MarkMilestones();
+            // The per-frame lookups are paid only when the timings are asked for.
+            if (options.FrameStatsPath is not null)
+            {
+                stats.FramePresented(thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
+                MarkMilestones();
+            }
             if (frame == 1)
             {
                 Debug.Log($"Tarvisk {world.Version} ready: {world.Screen.Width}x{world.Screen.Height}, quality {world.Quality.Level}, "
