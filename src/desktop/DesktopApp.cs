@@ -118,6 +118,7 @@ internal sealed class DesktopApp : IDisposable
             // The menu has wired itself up in the first frame.
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             SaveScreenshots(frame);
+            SaveRequestedScreenshots();
             Raylib.EndDrawing();
             // The per-frame lookups are paid only when the timings are asked for.
             if (options.FrameStatsPath is not null)
@@ -186,15 +187,29 @@ internal sealed class DesktopApp : IDisposable
     {
         foreach (var (at, path) in options.Screenshots)
         {
-            if (at != frame) continue;
-            // Read the back buffer before it is presented; afterwards its content is undefined.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            if (!Raylib.ExportImage(image, path)) Debug.LogError($"Could not write the screenshot {path}.");
-            Raylib.UnloadImage(image);
+            if (at == frame) SaveScreenshot(path);
         }
+    }
+
+    private void SaveRequestedScreenshots()
+    {
+        if (options.ShotsDir is not { } dir || !Directory.Exists(dir)) return;
+        foreach (var request in Directory.GetFiles(dir, "*.request"))
+        {
+            SaveScreenshot(Path.ChangeExtension(request, ".png"));
+            File.Delete(request);
+        }
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        // Read the back buffer before it is presented; afterwards its content is undefined.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null) Directory.CreateDirectory(folder);
+        if (!Raylib.ExportImage(image, path)) Debug.LogError($"Could not write the screenshot {path}.");
+        Raylib.UnloadImage(image);
     }
 
     private void RememberWindow()

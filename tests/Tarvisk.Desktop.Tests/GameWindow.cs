@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using Raylib_cs;
@@ -27,6 +28,23 @@ internal static class GameWindow
         {
             return null;
         }
+    }
+
+    /// <summary>Asks a program started with --shots for a screenshot of its next frame and waits for the file.</summary>
+    public static string Shot(string shotsDir, string name)
+    {
+        var png = Path.Combine(shotsDir, name + ".png");
+        var request = Path.Combine(shotsDir, name + ".request");
+        File.Delete(png);
+        File.WriteAllText(request, "");
+        var clock = Stopwatch.StartNew();
+        // The program deletes the request once the picture is written.
+        while (File.Exists(request) || !File.Exists(png))
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException($"No screenshot {png}.");
+            Thread.Sleep(100);
+        }
+        return png;
     }
 
     /// <summary>Mean brightness change in a box over a square's centre, where a piece standing there shows.</summary>
