@@ -13,9 +13,9 @@ namespace Tarvisk.Desktop;
 /// <summary>
 /// Writes what a test driving the window needs to know, about once a second and at exit:
 /// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
-/// "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}. Widgets are the controls that can
+/// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}. Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
-/// left. Square points are window pixels from the top left, through the game scene's main camera;
+/// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
 /// "squares" is absent outside the game scene. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
@@ -39,6 +39,7 @@ internal sealed class StateProbe(string path)
             ["menu_state"] = (SceneObject.FindObjectOfType<CEMainMenu>()?.GetGameState() ?? MenuState.None).ToString(),
             ["widgets"] = Widgets(world.Screen.Height),
         };
+        if (SceneObject.FindObjectOfType<CEGameMenu>() is { } hud) snapshot["panels"] = Panels(hud, world.Screen.Height);
         var game = SceneObject.FindObjectOfType<CEGameManager>();
         if (game is not null && Camera.main is { } camera)
         {
@@ -65,16 +66,35 @@ internal sealed class StateProbe(string path)
     private static Dictionary<string, float[]> Widgets(int height)
     {
         var widgets = new Dictionary<string, float[]>();
-        var corners = new Vector3[4];
         Canvas.ForceUpdateCanvases();
         foreach (var control in EventSystem.current.ReachableSelectables())
         {
-            if (control.transform is not RectTransform rect) continue;
-            rect.GetWorldCorners(corners);
-            // Corners are bottom left, top left, top right, bottom right, in pixels from the bottom left.
-            widgets[control.name] = [MathF.Round(corners[0].X, 1), MathF.Round(height - corners[1].Y, 1),
-                MathF.Round(corners[2].X - corners[0].X, 1), MathF.Round(corners[1].Y - corners[0].Y, 1)];
+            if (control.transform is RectTransform rect) widgets[control.name] = WindowRect(rect, height);
         }
         return widgets;
+    }
+
+    /// <summary>The HUD's panels that show now, by the fields that hold them.</summary>
+    private static Dictionary<string, float[]> Panels(CEGameMenu hud, int height)
+    {
+        var panels = new Dictionary<string, float[]>();
+        foreach (var (name, panel) in new[]
+        {
+            ("m_check_panel", hud.m_check_panel), ("m_game_over_panel", hud.m_game_over_panel), ("m_rewind_panel", hud.m_rewind_panel),
+            ("m_promotion_w_panel", hud.m_promotion_w_panel), ("m_promotion_b_panel", hud.m_promotion_b_panel),
+        })
+        {
+            if (panel is { activeInHierarchy: true, transform: RectTransform rect }) panels[name] = WindowRect(rect, height);
+        }
+        return panels;
+    }
+
+    private static float[] WindowRect(RectTransform rect, int height)
+    {
+        var corners = new Vector3[4];
+        rect.GetWorldCorners(corners);
+        // Corners are bottom left, top left, top right, bottom right, in pixels from the bottom left.
+        return [MathF.Round(corners[0].X, 1), MathF.Round(height - corners[1].Y, 1),
+            MathF.Round(corners[2].X - corners[0].X, 1), MathF.Round(corners[1].Y - corners[0].Y, 1)];
     }
 }

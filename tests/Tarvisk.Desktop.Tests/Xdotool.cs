@@ -43,6 +43,26 @@ internal static class Xdotool
         Thread.Sleep(250);
     }
 
+    /// <summary>A short left click (40 ms held) with no pause after it, as a hurried player clicks.</summary>
+    public static void QuickClick(Vector2 point)
+    {
+        var window = Run("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Run("mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString());
+        Run("mousedown", "1");
+        Thread.Sleep(40);
+        Run("mouseup", "1");
+    }
+
+    /// <summary>A press and release sent at once, so both reach the window within one frame.</summary>
+    public static void InstantClick(Vector2 point)
+    {
+        var window = Run("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Run("mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(), "mousedown", "1", "mouseup", "1");
+    }
+
+    /// <summary>A key tap (X key name, e.g. "q" or "Return") into the focused window.</summary>
+    public static void Key(string key) => Run("key", key);
+
     /// <summary>
     /// A left drag from a window point (top-left origin) by <paramref name="by"/> in equal steps, with
     /// pauses of a few frames so that no movement shares a frame with the press or the release.
