@@ -164,6 +164,8 @@ public sealed partial class CEMainMenu : Behaviour
             m_StartScreen?.SetActive(false);
             SetActivePanel(MenuState.MainMenu);
         });
+        // Its one button has the focus, so Enter or Space goes on at once.
+        m_StartScreenButton?.Select();
     }
 
     protected override void OnEnable()
@@ -191,7 +193,7 @@ public sealed partial class CEMainMenu : Behaviour
         if (m_menuState == MenuState.GameMenu)
             SetActivePanel(MenuState.PauseMenu);
         else
-            BackPanel();
+            EscapeBack();
     }
 
     /// <summary>The panel state now shown.</summary>
@@ -284,6 +286,20 @@ public sealed partial class CEMainMenu : Behaviour
         };
         if (next is { } state)
             SetActivePanel(state);
+    }
+
+    /// <summary>Escape outside the game: from another tab of the main menu to its play tab, elsewhere the back button.</summary>
+    void EscapeBack()
+    {
+        if (m_menuState == MenuState.MainMenu && m_GameModeToggle is { isOn: false } play)
+        {
+            play.isOn = true;
+            play.Select();
+        }
+        else
+        {
+            BackPanel();
+        }
     }
 
     /// <summary>Hides every panel and button the states show; the start screen and the waiting overlay stay as they are.</summary>

@@ -113,6 +113,36 @@ public sealed class MainMenuPanelTests
         Assert.Equal(Enum.Parse<MenuState>(after), f.Menu.GetGameState());
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void Enter_or_space_on_the_start_screen_opens_the_main_menu_at_once(KeyCode key)
+    {
+        using var f = new MenuFixture();
+        f.Key(key);
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+        Assert.False(f.Menu.m_StartScreen!.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_in_the_main_menus_settings_goes_back_to_the_play_tab_and_then_does_nothing()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_SettingMenuToggle");
+        f.SetSlider("sound_slider", 3);
+        Assert.True(f.Menu.m_SettingPanel!.activeSelf);
+
+        f.Key(KeyCode.Escape);
+        Assert.True(f.Menu.m_GameModeToggle!.isOn);
+        Assert.False(f.Menu.m_SettingPanel.activeSelf);
+        Assert.True(MenuFixture.IsReachable("m_StartButton"));
+        Assert.Equal("m_GameModeToggle", EventSystem.current.currentSelectedGameObject?.name);
+        f.Key(KeyCode.Escape);
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+        Assert.True(f.Menu.m_GameModePanel!.activeSelf);
+    }
+
     [Fact]
     public void Escape_that_undoes_an_edit_in_the_pause_menu_leaves_the_pause_menu_up()
     {
