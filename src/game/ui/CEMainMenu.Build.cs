@@ -160,6 +160,7 @@ public sealed partial class CEMainMenu
         menu.m_WaitingScreen = waiting;
         menu.m_WaitingScreenText = waitingText;
         menu.m_WaitingButton = waitingButton;
+        CEOnClickSound.AddTo(canvas.gameObject);
         menu.makesHud = true;
         SceneManager.sceneLoaded += menu.GameSceneLoaded;
         return menu;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Inputs;
@@ -569,6 +570,8 @@ public sealed partial class CEMainMenu : Behaviour
         SceneManager.SetActiveScene(scene);
         m_game_menu = CEGameMenu.Build();
         m_GamePanel = m_game_menu.gameObject;
+        // The rewind buttons sound their steps themselves.
+        CEOnClickSound.AddTo(m_GamePanel, m_game_menu.m_rewind_minus.gameObject, m_game_menu.m_rewind_plus.gameObject);
         m_GamePanel.AddComponent<CanvasGroup>();
         ShowGamePanel(m_menuState == MenuState.GameMenu);
     }
