@@ -49,7 +49,7 @@ public sealed partial class CEMainMenu
         m_ConfirmNoButton?.Select();
     }
 
-    /// <summary>Closes the question, gives the focus back to where it was asked from, and on Yes does what was asked.</summary>
+    /// <summary>Closes the question, on Yes does what was asked, and gives the focus back to where it was asked from while that can still be used.</summary>
     public void AnswerConfirm(bool yes)
     {
         var action = confirmed;
@@ -57,10 +57,10 @@ public sealed partial class CEMainMenu
         m_ConfirmScreen?.SetActive(false);
         if (m_PanelsGroup is not null)
             m_PanelsGroup.interactable = !WaitingIsShow();
-        if (askedFrom is { activeInHierarchy: true })
-            EventSystem.current.SetSelectedGameObject(askedFrom);
         if (yes)
             action?.Invoke();
+        if (askedFrom?.GetComponent<Selectable>() is { isActiveAndEnabled: true } control && control.IsInteractable())
+            control.Select();
     }
 
     void BindConfirm()

@@ -92,6 +92,7 @@ public sealed class MainMenuConfirmTests
         Assert.Equal(CEGlobalSetting.m_default_party_saves, CEGlobalSetting.m_party_saves);
         Assert.False(Preferences.HasKey("game_mode") || Preferences.HasKey("player_name"));
         Assert.False(MenuFixture.IsReachable("m_ClearAllSavesButton"));
+        Assert.Equal("", Focused());
 
         f.Click("m_GameModeToggle");
         Assert.False(f.Menu.m_ContinueButton.interactable);
