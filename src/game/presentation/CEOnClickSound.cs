@@ -15,6 +15,19 @@ public sealed class CEOnClickSound : Behaviour
     public Slider? s;
     public InputField? i;
 
+    /// <summary>
+    /// Gives every button, toggle, slider and text field under <paramref name="root"/>, shown or
+    /// not, its click sound; the controls in <paramref name="except"/> play their own.
+    /// </summary>
+    public static void AddTo(GameObject root, params GameObject[] except)
+    {
+        foreach (var control in root.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            if (control is Button or Toggle or Slider or InputField && !except.Contains(control.gameObject) && control.GetComponent<CEOnClickSound>() is null)
+                control.gameObject.AddComponent<CEOnClickSound>();
+        }
+    }
+
     protected override void Start()
     {
         if ((b = GetComponent<Button>()) is not null)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarvisk.Platform.Coroutines;
+using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
 
@@ -24,7 +25,7 @@ public sealed class LoadMenu : Behaviour
         var a = 0f;
         while (a <= 0.999f)
         {
-            a = float.Lerp(a, 1, 0.1f);
+            a = Toward(a, 1);
             SetAlpha(a);
             yield return null;
         }
@@ -33,12 +34,15 @@ public sealed class LoadMenu : Behaviour
         yield return new WaitForSeconds(0.5f);
         while (a >= 0.001f)
         {
-            a = float.Lerp(a, 0, 0.1f);
+            a = Toward(a, 0);
             SetAlpha(a);
             yield return null;
         }
         Destroy(gameObject);
     }
+
+    /// <summary>A tenth of the way at each 1/60 s, so the fades take as long at any frame rate.</summary>
+    static float Toward(float a, float target) => float.Lerp(a, target, 1 - MathF.Pow(0.9f, Time.deltaTime * 60));
 
     void SetAlpha(float a) => m_canvas_group?.alpha = a;
 }

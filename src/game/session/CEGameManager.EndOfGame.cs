@@ -28,7 +28,7 @@ public sealed partial class CEGameManager
     }
 
     /// <summary>The last six four-character groups A..F go there and back twice: F = back(D) = B and E = back(C) = A.</summary>
-    static bool IsRepetition(string moves)
+    internal static bool IsRepetition(string moves)
     {
         if (moves.Length < 24)
             return false;
@@ -39,7 +39,7 @@ public sealed partial class CEGameManager
         return f == Back(d) && f == b && e == Back(c) && e == a;
     }
 
-    static bool IsInsufficientMaterial(string position)
+    internal static bool IsInsufficientMaterial(string position)
     {
         var entries = position.Split(';', StringSplitOptions.RemoveEmptyEntries);
         var n = entries.Length;

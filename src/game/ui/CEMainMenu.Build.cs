@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -124,7 +125,8 @@ public sealed partial class CEMainMenu
         seeThrough.blocksRaycasts = seeThrough.interactable = false;
         // The debug switch also shows the frame time, with the log.
         console.gameObject.AddComponent<FPSDisplay>();
-        SettingsContent(settingPanel, console);
+        var clearAll = SettingsContent(settingPanel, console);
+        var (confirm, confirmText, confirmYes, confirmNo) = ConfirmScreen(canvas);
         var (waiting, waitingText, waitingButton) = WaitingScreen(canvas);
 
         var menu = canvas.gameObject.AddComponent<CEMainMenu>();
@@ -157,9 +159,15 @@ public sealed partial class CEMainMenu
         menu.m_SettingPanel = settingPanel.gameObject;
         menu.m_LoadingScreen = loading.gameObject;
         menu.m_PauseButton = pause;
+        menu.m_ClearAllSaves = clearAll;
+        menu.m_ConfirmScreen = confirm;
+        menu.m_ConfirmScreenText = confirmText;
+        menu.m_ConfirmYesButton = confirmYes;
+        menu.m_ConfirmNoButton = confirmNo;
         menu.m_WaitingScreen = waiting;
         menu.m_WaitingScreenText = waitingText;
         menu.m_WaitingButton = waitingButton;
+        CEOnClickSound.AddTo(canvas.gameObject);
         menu.makesHud = true;
         SceneManager.sceneLoaded += menu.GameSceneLoaded;
         return menu;
@@ -331,8 +339,8 @@ public sealed partial class CEMainMenu
         return button;
     }
 
-    /// <summary>The settings panel: the quality and volume sliders, and the switch of the log console.</summary>
-    static void SettingsContent(RectTransform panel, LogConsole console)
+    /// <summary>The settings panel: the quality and volume sliders, the switch of the log console, and the clear-all button at its foot.</summary>
+    static ClearAllSaves SettingsContent(RectTransform panel, LogConsole console)
     {
         var title = Label("Title", panel, "settings", 28, Theme.Text);
         UiFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
@@ -362,6 +370,9 @@ public sealed partial class CEMainMenu
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
+        var clear = LocalizedButton("m_ClearAllSavesButton", panel, "clear_all");
+        PlaceBottom((RectTransform)clear.transform, PanelPadding, PanelPadding, 260, RowHeight);
+        return clear.gameObject.AddComponent<ClearAllSaves>();
     }
 
     /// <summary>The top of a settings row, down from the panel's top.</summary>
@@ -415,6 +426,26 @@ public sealed partial class CEMainMenu
         button.gameObject.SetActive(false);
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, button);
+    }
+
+    /// <summary>The question over the menus: a veil, a card with the question, Yes and No.</summary>
+    static (GameObject Screen, Text Text, Button Yes, Button No) ConfirmScreen(Transform canvas)
+    {
+        var veil = UiFactory.Image("m_ConfirmScreen", canvas, Veil);
+        UiFactory.Stretch(veil.rectTransform!);
+        var card = Surface("ConfirmCard", veil.transform);
+        UiFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 200), Vector2.Zero);
+        var text = UiFactory.Text("m_ConfirmScreenText", card.transform, "", TextAnchor.MiddleCenter);
+        text.fontSize = 22;
+        text.raycastTarget = false;
+        UiFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 200 - 3 * PanelPadding - 48);
+        var yes = LocalizedButton("m_ConfirmYesButton", card.transform, "yes");
+        Primary(yes);
+        UiFactory.Place((RectTransform)yes.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(-110, PanelPadding));
+        var no = LocalizedButton("m_ConfirmNoButton", card.transform, "no");
+        UiFactory.Place((RectTransform)no.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(110, PanelPadding));
+        veil.gameObject.SetActive(false);
+        return (veil.gameObject, text, yes, no);
     }
 
     static Text Label(string name, RectTransform parent, string key, float size, Color colour)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Inputs;
@@ -147,12 +148,13 @@ public sealed partial class CEMainMenu : Behaviour
         RestoreGameModeTab();
 
         m_ContinueButton?.onClick.AddListener(ContinueGame);
-        m_StartButton?.onClick.AddListener(NewGame);
+        m_StartButton?.onClick.AddListener(AskNewGame);
         m_PauseButton?.onClick.AddListener(() => SetActivePanel(MenuState.PauseMenu));
         foreach (var back in m_BackButtons)
             back.onClick.AddListener(BackPanel);
         foreach (var leave in m_MainMenuButton)
             leave.onClick.AddListener(Disconnect);
+        BindConfirm();
 
         n_manager?.stop_client_event.AddListener(StartLoadingOfflineScene);
 
@@ -164,6 +166,8 @@ public sealed partial class CEMainMenu : Behaviour
             m_StartScreen?.SetActive(false);
             SetActivePanel(MenuState.MainMenu);
         });
+        // Its one button has the focus, so Enter or Space goes on at once.
+        m_StartScreenButton?.Select();
     }
 
     protected override void OnEnable()
@@ -191,7 +195,7 @@ public sealed partial class CEMainMenu : Behaviour
         if (m_menuState == MenuState.GameMenu)
             SetActivePanel(MenuState.PauseMenu);
         else
-            BackPanel();
+            EscapeBack();
     }
 
     /// <summary>The panel state now shown.</summary>
@@ -214,6 +218,7 @@ public sealed partial class CEMainMenu : Behaviour
                     ShowGameModeControls();
                 if (m_SettingMenuToggle is { isOn: true })
                     m_SettingPanel?.SetActive(true);
+                m_ClearAllSaves?.gameObject.SetActive(true);
                 if (m_CustomizationMenuToggle is { isOn: true })
                     m_CustomizationPanel?.SetActive(true);
                 break;
@@ -286,6 +291,24 @@ public sealed partial class CEMainMenu : Behaviour
             SetActivePanel(state);
     }
 
+    /// <summary>Escape outside the game: No to a question, from another tab of the main menu to its play tab, elsewhere the back button.</summary>
+    void EscapeBack()
+    {
+        if (ConfirmIsShow())
+        {
+            AnswerConfirm(false);
+        }
+        else if (m_menuState == MenuState.MainMenu && m_GameModeToggle is { isOn: false } play)
+        {
+            play.isOn = true;
+            play.Select();
+        }
+        else
+        {
+            BackPanel();
+        }
+    }
+
     /// <summary>Hides every panel and button the states show; the start screen and the waiting overlay stay as they are.</summary>
     public void DisableAllPanels()
     {
@@ -293,7 +316,7 @@ public sealed partial class CEMainMenu : Behaviour
         {
             m_MainPanel, m_SettingPanel, m_CustomizationPanel, m_GameModePanel, m_BoardEditorPanel, m_LoadingScreen, m_PausePanel, m_WinPanel,
             m_TabsPanel, m_PVPTab, m_BPVPTab, m_PVETab, m_StartButton?.gameObject, m_ContinueButton?.gameObject, m_RestartButton?.gameObject,
-            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen,
+            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen, m_ClearAllSaves?.gameObject,
         })
             panel?.SetActive(false);
         ShowGamePanel(false);
@@ -553,6 +576,8 @@ public sealed partial class CEMainMenu : Behaviour
         SceneManager.SetActiveScene(scene);
         m_game_menu = CEGameMenu.Build();
         m_GamePanel = m_game_menu.gameObject;
+        // The rewind buttons sound their steps themselves.
+        CEOnClickSound.AddTo(m_GamePanel, m_game_menu.m_rewind_minus.gameObject, m_game_menu.m_rewind_plus.gameObject);
         m_GamePanel.AddComponent<CanvasGroup>();
         ShowGamePanel(m_menuState == MenuState.GameMenu);
     }
@@ -573,6 +598,8 @@ public sealed partial class CEMainMenu : Behaviour
             (m_CreateNewGameTable, t => create_new_game_text = t),
             (m_RestartingGameTable, t => restarting_game_text = t),
             (m_DisconnectingTable, t => disconnecting_text = t),
+            (m_ReplaceGameTable, t => replace_game_text = t),
+            (m_ClearAllQuestionTable, t => clear_all_question_text = t),
         ]);
         foreach (var (entry, show) in texts)
             entry.StringChanged += show;

@@ -37,7 +37,12 @@ public static class CEMainMenuTexts
           "create_new_game": "Setting up a new game…",
           "loading_game": "Loading your game…",
           "restarting_game": "Restarting the game…",
-          "disconnecting": "Leaving the game…"
+          "disconnecting": "Leaving the game…",
+          "replace_game": "Replace the unfinished game?",
+          "clear_all": "Clear all saves",
+          "clear_all_question": "Forget every setting and saved game?",
+          "yes": "Yes",
+          "no": "No"
         }
         """;
 
@@ -71,7 +76,12 @@ public static class CEMainMenuTexts
           "create_new_game": "Готовим новую партию…",
           "loading_game": "Загружаем вашу партию…",
           "restarting_game": "Начинаем партию заново…",
-          "disconnecting": "Выходим из партии…"
+          "disconnecting": "Выходим из партии…",
+          "replace_game": "Заменить неоконченную партию?",
+          "clear_all": "Стереть все сохранения",
+          "clear_all_question": "Забыть все настройки и сохранённые партии?",
+          "yes": "Да",
+          "no": "Нет"
         }
         """;
 

@@ -103,7 +103,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
     }
 
-    /// <summary>Drawn over the control's children: the focus ring while the keyboard focus shows here.</summary>
+    /// <summary>Drawn over the control's children: the focus ring, blue in a light halo, while the keyboard focus shows here.</summary>
     internal virtual void DrawOver(UiPaint paint)
     {
         if (!IsSelected || !EventSystem.current.FocusVisible || transform is not RectTransform rect)
@@ -111,5 +111,6 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         var theme = paint.Theme;
         var area = paint.Window(rect).Inflate(theme.FocusRingGap + theme.FocusRingWidth);
         paint.List.StrokeRect(area, theme.CornerRadius + theme.FocusRingGap, theme.FocusRingWidth, paint.Fade(theme.FocusRing));
+        paint.List.StrokeRect(area.Inflate(theme.FocusRingHaloWidth), theme.CornerRadius + theme.FocusRingGap + theme.FocusRingHaloWidth, theme.FocusRingHaloWidth, paint.Fade(theme.FocusRingHalo));
     }
 }

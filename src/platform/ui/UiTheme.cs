@@ -20,7 +20,11 @@ public sealed record UiTheme
     public Color Text { get; init; } = Hex("#F1EAE0");
     public Color TextMuted { get; init; } = Hex("#A99E92");
     public Color Selection { get; init; } = Hex("#C9A06066");
-    public Color FocusRing { get; init; } = Hex("#F0CD8A");
+    /// <summary>A cool blue, so the keyboard focus never reads as the brass marks of a chosen option.</summary>
+    public Color FocusRing { get; init; } = Hex("#4EA8FF");
+
+    /// <summary>The thin light line around the focus ring that keeps it visible on dark and on bright faces.</summary>
+    public Color FocusRingHalo { get; init; } = Hex("#F4F8FF");
 
     public float CornerRadius { get; init; } = 8;
     public float SmallCornerRadius { get; init; } = 4;
@@ -30,6 +34,7 @@ public sealed record UiTheme
     public float SmallFontSize { get; init; } = 14;
     public float FocusRingWidth { get; init; } = 2;
     public float FocusRingGap { get; init; } = 3;
+    public float FocusRingHaloWidth { get; init; } = 1.5f;
     public float TrackThickness { get; init; } = 6;
     public float HandleSize { get; init; } = 20;
     public float CheckSize { get; init; } = 22;

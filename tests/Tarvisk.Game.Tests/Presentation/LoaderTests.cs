@@ -49,6 +49,34 @@ public sealed class LoaderTests : IDisposable
         Assert.NotNull(GameObject.Find("MainMenu"));
     }
 
+    [Theory]
+    [InlineData(20)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void The_logo_takes_the_same_time_at_any_frame_rate(int framesPerSecond)
+    {
+        SceneManager.AddScene(LoadMenu.MenuScene, _ => new GameObject("MainMenu"));
+        var canvas = UiFactory.Canvas("LoaderCanvas");
+        var logo = UiFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
+        var loader = canvas.gameObject.AddComponent<LoadMenu>();
+        loader.m_canvas_group = logo;
+        var frame = 1f / framesPerSecond;
+
+        var seconds = 0f;
+        float? fullAt = null;
+        while (!loader.destroyed && seconds < 10)
+        {
+            test.World.Loop.Step(frame);
+            seconds += frame;
+            if (fullAt is null && logo.alpha > 0.999f)
+                fullAt = seconds;
+        }
+
+        // At 60 frames a second the fade in takes 66 frames, the fade out as long, with 2.5 s between.
+        Assert.InRange(fullAt!.Value, 1.1f - 0.06f, 1.1f + 0.06f);
+        Assert.InRange(seconds, 4.7f - 0.12f, 4.7f + 0.12f);
+    }
+
     [Fact]
     public void The_version_label_names_the_program_and_its_version()
     {

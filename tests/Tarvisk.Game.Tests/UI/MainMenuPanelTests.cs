@@ -5,6 +5,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Game.Tests.UI;
 
@@ -112,6 +113,36 @@ public sealed class MainMenuPanelTests
         Assert.Equal(Enum.Parse<MenuState>(after), f.Menu.GetGameState());
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    public void Enter_or_space_on_the_start_screen_opens_the_main_menu_at_once(KeyCode key)
+    {
+        using var f = new MenuFixture();
+        f.Key(key);
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+        Assert.False(f.Menu.m_StartScreen!.activeSelf);
+    }
+
+    [Fact]
+    public void Escape_in_the_main_menus_settings_goes_back_to_the_play_tab_and_then_does_nothing()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_SettingMenuToggle");
+        f.SetSlider("sound_slider", 3);
+        Assert.True(f.Menu.m_SettingPanel!.activeSelf);
+
+        f.Key(KeyCode.Escape);
+        Assert.True(f.Menu.m_GameModeToggle!.isOn);
+        Assert.False(f.Menu.m_SettingPanel.activeSelf);
+        Assert.True(MenuFixture.IsReachable("m_StartButton"));
+        Assert.Equal("m_GameModeToggle", EventSystem.current.currentSelectedGameObject?.name);
+        f.Key(KeyCode.Escape);
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+        Assert.True(f.Menu.m_GameModePanel!.activeSelf);
+    }
+
     [Fact]
     public void Escape_that_undoes_an_edit_in_the_pause_menu_leaves_the_pause_menu_up()
     {
@@ -132,6 +163,33 @@ public sealed class MainMenuPanelTests
         f.Key(KeyCode.Escape);
         Assert.Equal(MenuState.GameMenu, f.Menu.GetGameState());
     }
+
+    [Fact]
+    public void The_keyboard_focus_ring_is_a_cool_double_outline_unlike_the_gold_mark_of_the_chosen_side()
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("pvp"));
+        f.Click("m_StartScreenButton");
+        var side = MenuFixture.Reachable("player_white_side_0");
+        side.Select();
+        f.Test.Step();
+
+        var around = Window(side.transform).Inflate(1);
+        var rings = f.Test.World.UI.DrawList.Commands.OfType<StrokeRectCommand>()
+            .Where(s => s.Rect.x < around.x && s.Rect.xMax > around.xMax && s.Rect.y < around.y && s.Rect.yMax > around.yMax).ToList();
+        var mark = GameObject.Find("player_white_side_image_0")!.GetComponent<Image>()!.color;
+        Assert.Equal(2, rings.Count);
+        Assert.Contains(rings, r => r.Color.b > r.Color.r + 0.2f);
+        Assert.All(rings, r => Assert.True(Distance(r.Color, mark) > 0.5f, $"the ring {r.Color} is too close to the mark {mark}"));
+    }
+
+    static Rect Window(Transform item)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)item).GetWorldCorners(corners);
+        return new Rect(corners[0].X, 720 - corners[2].Y, corners[2].X - corners[0].X, corners[2].Y - corners[0].Y);
+    }
+
+    static float Distance(Color a, Color b) => MathF.Sqrt((a.r - b.r) * (a.r - b.r) + (a.g - b.g) * (a.g - b.g) + (a.b - b.b) * (a.b - b.b));
 
     [Fact]
     public void The_quality_slider_at_one_turns_the_backdrops_shadows_off_at_once()

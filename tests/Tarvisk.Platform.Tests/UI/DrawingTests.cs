@@ -80,6 +80,7 @@ public sealed class DrawingTests : UiFixture
         var theme = test.World.UI.Theme;
         Assert.Equal(theme.SurfaceRaised.a * theme.DisabledAlpha, commands.OfType<FillRectCommand>().First().Color.a, 4);
         Assert.Single(commands.OfType<StrokeRectCommand>(), s => s.Color == theme.FocusRing);
+        Assert.Single(commands.OfType<StrokeRectCommand>(), s => s.Color == theme.FocusRingHalo);
     }
 
     [Fact]
