@@ -12,7 +12,9 @@ public sealed partial class CEGameMenu
     /// <summary>The promotion buttons' labels, in the order of the promotion codes (0 queen, 1 rook, 2 bishop, 3 knight).</summary>
     static readonly string[] PromotionKeys = ["queen", "rook", "bishop", "knight"];
 
-    static readonly Vector2 PromotionSize = new(4 * 104 + 2 * 12, 150);
+    static readonly Vector2 PromotionSize = new(4 * 112 + 2 * 12, 160);
+
+    static readonly Color LightButton = new(0.86f, 0.82f, 0.76f);
 
     static readonly Color CheckColour = new(0.62f, 0.12f, 0.1f, 0.92f);
 
@@ -84,8 +86,8 @@ public sealed partial class CEGameMenu
         MoveList(canvas);
 
         // After the move list, so that the choice lies over it.
-        var (whitePromotion, whiteButtons) = PromotionPanel("m_promotion_w_panel", "m_promotion_w_buttons", canvas);
-        var (blackPromotion, blackButtons) = PromotionPanel("m_promotion_b_panel", "m_promotion_b_buttons", canvas);
+        var (whitePromotion, whiteButtons) = PromotionPanel("m_promotion_w_panel", "m_promotion_w_buttons", canvas, white: true);
+        var (blackPromotion, blackButtons) = PromotionPanel("m_promotion_b_panel", "m_promotion_b_buttons", canvas, white: false);
 
         var hud = canvas.gameObject.AddComponent<CEGameMenu>();
         hud.m_rollback_button = rollback;
@@ -222,7 +224,8 @@ public sealed partial class CEGameMenu
     /// The choice of a promoting pawn: four buttons, each a picture of its piece over its name and
     /// key. The buttons divide the panel by anchors, so they stay inside it at any size.
     /// </summary>
-    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent)
+    /// <remarks>Black's dark pieces stand on light buttons, white's light ones on dark buttons.</remarks>
+    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent, bool white)
     {
         var panel = Box(name, parent, new Vector2(0.5f, 0.5f), PromotionSize, Vector2.Zero);
         var row = UiFactory.Rect("Row", panel.transform);
@@ -231,6 +234,8 @@ public sealed partial class CEGameMenu
         for (var i = 0; i < PromotionKeys.Length; i++)
         {
             var button = UiFactory.Button($"{buttons}_{i}", row, "");
+            if (!white)
+                button.GetComponent<Image>()!.color = LightButton;
             var rect = (RectTransform)button.transform;
             rect.anchorMin = new Vector2(i / 4f, 0);
             rect.anchorMax = new Vector2((i + 1) / 4f, 1);
@@ -245,7 +250,7 @@ public sealed partial class CEGameMenu
             var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, PromotionKeys[i]);
             caption.fontSize = UiTheme.Default.SmallFontSize;
-            caption.color = UiTheme.Default.TextMuted;
+            caption.color = white ? UiTheme.Default.TextMuted : UiTheme.Default.SurfaceRaised;
             caption.alignment = TextAnchor.LowerCenter;
             UiFactory.Stretch(caption.rectTransform!, 4);
             list.Add(button);

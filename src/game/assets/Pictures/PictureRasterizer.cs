@@ -28,7 +28,11 @@ public static class PictureRasterizer
     /// <param name="turn">Radians the mesh turns about Y before it is seen.</param>
     /// <param name="tilt">Radians the view looks down on the mesh.</param>
     /// <param name="margin">Free border on each side, as a fraction of the picture.</param>
-    public static Texture2D Render(MeshData mesh, Surface surface, int size, float turn, float tilt, float margin = 0.06f)
+    /// <param name="extent">
+    /// Without it the mesh fills the picture, centred. With it, that height of the view fills the
+    /// picture and the mesh stands on the bottom margin, so that pieces drawn alike keep their sizes.
+    /// </param>
+    public static Texture2D Render(MeshData mesh, Surface surface, int size, float turn, float tilt, float margin = 0.06f, float? extent = null)
     {
         var view = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationX(tilt);
         var positions = mesh.Positions.Select(p => Vector3.Transform(p, view)).ToArray();
@@ -43,9 +47,11 @@ public static class PictureRasterizer
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
         var samples = size * Supersampling;
-        var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
-        var scale = extent > 0 ? samples * (1 - 2 * margin) / extent : 1;
+        var span = extent ?? MathF.Max(max.X - min.X, max.Y - min.Y);
+        var scale = span > 0 ? samples * (1 - 2 * margin) / span : 1;
         var centre = (min + max) / 2;
+        if (extent is not null)
+            centre.Y = min.Y + span / 2;
         // Sample space: x right, y down from the top row.
         var screen = positions.Select(p => new Vector3(
             (p.X - centre.X) * scale + samples / 2f,

@@ -49,7 +49,9 @@ public static class PiecePictures
         var name = $"{set.Name}_{letter}_{Path.GetFileName(materialPath)}_{tint}";
         picture = Task.Run(() =>
         {
-            var drawn = PictureRasterizer.Render(PieceModels.Build(set.Style, letter), surface, Size, Turn, Tilt);
+            // The set's king, its tallest piece, gives every piece of the set its scale.
+            var (low, high) = PieceModels.Build(set.Style, 'K').Bounds();
+            var drawn = PictureRasterizer.Render(PieceModels.Build(set.Style, letter), surface, Size, Turn, Tilt, margin: 0.03f, extent: (high.Y - low.Y) * 1.02f);
             drawn.name = name;
             return drawn;
         });
