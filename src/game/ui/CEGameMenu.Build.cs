@@ -181,7 +181,7 @@ public sealed partial class CEGameMenu
     /// <summary>The controls, one per line, shown by F1 or the "?" button.</summary>
     static GameObject HelpPanel(Transform canvas)
     {
-        var panel = Box("m_help_panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(640, 372), Vector2.Zero);
+        var panel = Box("m_help_panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(640, 262), Vector2.Zero);
         var title = UiFactory.Text("Title", panel.transform, "", TextAnchor.UpperLeft);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help_title");
         title.color = UiTheme.Default.Accent;
@@ -190,7 +190,7 @@ public sealed partial class CEGameMenu
         var lines = UiFactory.Text("Lines", panel.transform, "", TextAnchor.UpperLeft);
         lines.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help");
         lines.fontSize = 16;
-        UiFactory.PlaceTopLeft(lines.rectTransform!, 24, 60, 592, 296);
+        UiFactory.PlaceTopLeft(lines.rectTransform!, 24, 60, 592, 188);
         return panel;
     }
 

@@ -33,7 +33,7 @@ public static class CrownPicture
 
     static Texture2D Draw()
     {
-        var gold = new PictureRasterizer.Surface(null, new Vector3(1f, 0.76f, 0.28f), 0.9f, 36);
+        var gold = new PictureRasterizer.Surface(null, new Vector3(0.95f, 0.64f, 0.16f), 0.9f, 36);
         var crown = PictureRasterizer.Render(Model(), gold, Size, 0.35f, 0.3f);
         crown.name = "crown";
         return crown;
