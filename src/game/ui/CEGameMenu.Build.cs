@@ -12,6 +12,12 @@ public sealed partial class CEGameMenu
     /// <summary>The promotion buttons' labels, in the order of the promotion codes (0 queen, 1 rook, 2 bishop, 3 knight).</summary>
     static readonly string[] PromotionKeys = ["queen", "rook", "bishop", "knight"];
 
+    static readonly Vector2 PromotionSize = new(4 * 112 + 2 * 12, 160);
+
+    static readonly Color LightButton = new(0.86f, 0.82f, 0.76f);
+
+    static readonly Color CheckColour = new(0.62f, 0.12f, 0.1f, 0.92f);
+
     /// <summary>Makes the HUD canvas "GameMenu" with its texts in the system's language.</summary>
     public static CEGameMenu Build() => Build(CEGameMenuTexts.SystemLocale());
 
@@ -21,39 +27,42 @@ public sealed partial class CEGameMenu
         CEGameMenuTexts.Register(locale);
         var canvas = UiFactory.Canvas("GameMenu", sortingOrder: 10).transform;
 
+        // The plates stand by their anchors, so moving one to the front among its siblings never moves it.
         var players = UiFactory.Rect("Players", canvas);
         UiFactory.Place(players, new Vector2(0.5f, 1), new Vector2(620, 72), new Vector2(0, -12));
-        var row = players.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = UiTheme.Default.Spacing;
-        var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players);
-        var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players);
+        var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players, new Vector2(0, 0.5f));
+        var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players, new Vector2(1, 0.5f));
 
         var whiteIcon = Icon("WhiteIcon", canvas, new Color(0.93f, 0.9f, 0.84f), new Vector2(16, -76), new Vector2(250, 50), "♔", "white", new Color(0.13f, 0.11f, 0.1f));
         var blackIcon = Icon("BlackIcon", canvas, new Color(0.13f, 0.11f, 0.1f), new Vector2(16, -136), new Vector2(200, 40), "♚", "black", new Color(0.93f, 0.9f, 0.84f));
 
-        var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(420, 56), new Vector2(0, -96));
+        // Beside the plates at the top edge, clear of the board.
+        var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(300, 44), new Vector2(318 + 150, -12));
+        check.GetComponent<Image>()!.color = CheckColour;
         var checkText = Label("CheckText", check.transform, "");
+        checkText.color = Color.white;
 
-        var (whitePromotion, whiteButtons) = PromotionPanel("m_promotion_w_panel", "m_promotion_w_buttons", canvas);
-        var (blackPromotion, blackButtons) = PromotionPanel("m_promotion_b_panel", "m_promotion_b_buttons", canvas);
-
-        var gameOver = Box("GameOverPanel", canvas, new Vector2(0.5f, 0.5f), new Vector2(520, 300), Vector2.Zero);
+        // A compact panel at the left side leaves the final position in view.
+        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 300), new Vector2(16, -20));
+        var crown = UiFactory.Image("Crown", gameOver.transform, Color.white);
+        crown.preserveAspect = true;
+        crown.raycastTarget = false;
+        UiFactory.Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(96, 72), new Vector2(0, -6));
         var title = Label("CheckmateText", gameOver.transform, "");
-        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(480, 56), new Vector2(0, -12));
-        var crown = UiFactory.Image("Crown", gameOver.transform, UiTheme.Default.Accent);
-        UiFactory.Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(64, 40), new Vector2(0, -72));
+        title.fontSize = 24;
+        title.color = UiTheme.Default.Accent;
+        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(200, 36), new Vector2(0, -80));
         var winPanel = UiFactory.Rect("WinPlayerTextPanel", gameOver.transform);
-        UiFactory.Place(winPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
-        var winText = Label("WinPlayerText", winPanel, "");
-        var whiteWin = UiFactory.Image("WhiteWinIcon", winPanel, Color.white);
-        UiFactory.Place(whiteWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
-        var blackWin = UiFactory.Image("BlackWinIcon", winPanel, Color.black);
-        UiFactory.Place(blackWin.rectTransform!, new Vector2(0, 0.5f), new Vector2(32, 32), new Vector2(24, 0));
+        UiFactory.Place(winPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
+        var whiteWin = WinIcon("WhiteWinIcon", winPanel);
+        var blackWin = WinIcon("BlackWinIcon", winPanel);
+        var winText = UiFactory.Text("WinPlayerText", winPanel, "", TextAnchor.MiddleCenter);
+        UiFactory.Place(winText.rectTransform!, new Vector2(0.5f, 0), new Vector2(200, 40), Vector2.Zero);
         var drawPanel = UiFactory.Rect("DrawTextPanel", gameOver.transform);
-        UiFactory.Place(drawPanel, new Vector2(0.5f, 0.5f), new Vector2(480, 56), new Vector2(0, -10));
+        UiFactory.Place(drawPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
         var drawText = Label("DrawText", drawPanel, "");
         var gameOverButton = LocalizedButton("m_game_over_button", gameOver.transform, "game_over");
-        UiFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(240, 48), new Vector2(0, 16));
+        UiFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 12));
 
         var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
         var slider = UiFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);
@@ -70,11 +79,21 @@ public sealed partial class CEGameMenu
         var camera = LocalizedButton("m_camera_button", canvas, "camera");
         UiFactory.Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
 
+        var help = LocalizedButton("m_help_button", canvas, "help_button");
+        UiFactory.Place((RectTransform)help.transform, new Vector2(1, 0), new Vector2(48, 48), new Vector2(-16, 16));
+        var helpPanel = HelpPanel(canvas);
+
         MoveList(canvas);
+
+        // After the move list, so that the choice lies over it.
+        var (whitePromotion, whiteButtons) = PromotionPanel("m_promotion_w_panel", "m_promotion_w_buttons", canvas, white: true);
+        var (blackPromotion, blackButtons) = PromotionPanel("m_promotion_b_panel", "m_promotion_b_buttons", canvas, white: false);
 
         var hud = canvas.gameObject.AddComponent<CEGameMenu>();
         hud.m_rollback_button = rollback;
         hud.m_camera_button = camera;
+        hud.m_help_button = help;
+        hud.m_help_panel = helpPanel;
         hud.m_promotion_w_panel = whitePromotion;
         hud.m_promotion_b_panel = blackPromotion;
         hud.m_promotion_w_buttons = whiteButtons;
@@ -87,8 +106,8 @@ public sealed partial class CEGameMenu
         hud.m_win_player_text = winText;
         hud.m_draw_text_panel = drawPanel.gameObject;
         hud.m_draw_text = drawText;
-        hud.m_white_win_icon = whiteWin.gameObject;
-        hud.m_black_win_icon = blackWin.gameObject;
+        hud.m_white_win_icon = whiteWin;
+        hud.m_black_win_icon = blackWin;
         hud.m_crown = crown.gameObject;
         hud.m_game_over_button = gameOverButton;
         hud.m_rewind_panel = rewind;
@@ -135,11 +154,11 @@ public sealed partial class CEGameMenu
         return observer;
     }
 
-    static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent)
+    static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent, Vector2 anchor)
     {
         var panel = UiFactory.Image(name, parent, UiTheme.Default.Surface);
         panel.type = ImageType.Sliced;
-        panel.rectTransform!.sizeDelta = new Vector2(300, 72);
+        UiFactory.Place(panel.rectTransform!, anchor, new Vector2(306, 72), Vector2.Zero);
         var playerName = UiFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
         UiFactory.Stretch(playerName.rectTransform!, UiTheme.Default.Spacing);
         var action = UiFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);
@@ -147,6 +166,32 @@ public sealed partial class CEGameMenu
         action.color = UiTheme.Default.TextMuted;
         UiFactory.Stretch(action.rectTransform!, UiTheme.Default.Spacing);
         return (panel.rectTransform!, playerName, action);
+    }
+
+    /// <summary>The winner's king, drawn when the game ends.</summary>
+    static GameObject WinIcon(string name, Transform parent)
+    {
+        var icon = UiFactory.Image(name, parent, Color.white);
+        icon.preserveAspect = true;
+        icon.raycastTarget = false;
+        UiFactory.Place(icon.rectTransform!, new Vector2(0.5f, 1), new Vector2(68, 68), Vector2.Zero);
+        return icon.gameObject;
+    }
+
+    /// <summary>The controls, one per line, shown by F1 or the "?" button.</summary>
+    static GameObject HelpPanel(Transform canvas)
+    {
+        var panel = Box("m_help_panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(640, 262), Vector2.Zero);
+        var title = UiFactory.Text("Title", panel.transform, "", TextAnchor.UpperLeft);
+        title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help_title");
+        title.color = UiTheme.Default.Accent;
+        title.fontSize = 22;
+        UiFactory.PlaceTopLeft(title.rectTransform!, 24, 18, 592, 32);
+        var lines = UiFactory.Text("Lines", panel.transform, "", TextAnchor.UpperLeft);
+        lines.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help");
+        lines.fontSize = 16;
+        UiFactory.PlaceTopLeft(lines.rectTransform!, 24, 60, 592, 188);
+        return panel;
     }
 
     /// <summary>A side's marker: a rounded plate in the side's colour with its king and its name.</summary>
@@ -175,13 +220,42 @@ public sealed partial class CEGameMenu
         return icon;
     }
 
-    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent)
+    /// <summary>
+    /// The choice of a promoting pawn: four buttons, each a picture of its piece over its name and
+    /// key. The buttons divide the panel by anchors, so they stay inside it at any size.
+    /// </summary>
+    /// <remarks>Black's dark pieces stand on light buttons, white's light ones on dark buttons.</remarks>
+    static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent, bool white)
     {
-        var panel = Box(name, parent, new Vector2(0.5f, 0.5f), new Vector2(4 * 140 + 5 * 8, 72), Vector2.Zero);
-        var row = panel.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = UiTheme.Default.Spacing;
-        row.padding = new RectOffset(8, 8, 12, 12);
-        return (panel, [.. PromotionKeys.Select((key, i) => LocalizedButton($"{buttons}_{i}", panel.transform, key))]);
+        var panel = Box(name, parent, new Vector2(0.5f, 0.5f), PromotionSize, Vector2.Zero);
+        var row = UiFactory.Rect("Row", panel.transform);
+        UiFactory.Stretch(row, UiTheme.Default.Padding - UiTheme.Default.Spacing / 2);
+        var list = new List<Button>();
+        for (var i = 0; i < PromotionKeys.Length; i++)
+        {
+            var button = UiFactory.Button($"{buttons}_{i}", row, "");
+            if (!white)
+                button.GetComponent<Image>()!.color = LightButton;
+            var rect = (RectTransform)button.transform;
+            rect.anchorMin = new Vector2(i / 4f, 0);
+            rect.anchorMax = new Vector2((i + 1) / 4f, 1);
+            rect.pivot = new Vector2(0.5f);
+            rect.offsetMin = new Vector2(UiTheme.Default.Spacing / 2, UiTheme.Default.Spacing / 2);
+            rect.offsetMax = new Vector2(-UiTheme.Default.Spacing / 2, -UiTheme.Default.Spacing / 2);
+            var picture = UiFactory.Image("Picture", rect, Color.white);
+            picture.preserveAspect = true;
+            picture.raycastTarget = false;
+            UiFactory.Stretch(picture.rectTransform!, 4);
+            picture.rectTransform!.offsetMin = new Vector2(4, 26);
+            var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
+            caption.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, PromotionKeys[i]);
+            caption.fontSize = UiTheme.Default.SmallFontSize;
+            caption.color = white ? UiTheme.Default.TextMuted : UiTheme.Default.SurfaceRaised;
+            caption.alignment = TextAnchor.LowerCenter;
+            UiFactory.Stretch(caption.rectTransform!, 4);
+            list.Add(button);
+        }
+        return (panel, list);
     }
 
     /// <summary>A hidden raised panel at <paramref name="anchor"/>.</summary>

@@ -1,12 +1,15 @@
 using System.Collections;
 using System.Numerics;
+using Tarvisk.Game.Assets.Pictures;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
+using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Localisation;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
@@ -23,6 +26,8 @@ public sealed partial class CEGameMenu : Behaviour
     // Widgets, set up by Build.
     public Button m_rollback_button = null!;
     public Button m_camera_button = null!;
+    public Button m_help_button = null!;
+    public GameObject m_help_panel = null!;
     public GameObject m_promotion_w_panel = null!;
     public GameObject m_promotion_b_panel = null!;
     public List<Button> m_promotion_w_buttons = [];
@@ -79,6 +84,9 @@ public sealed partial class CEGameMenu : Behaviour
     public LocalizedString m_FiftyMoveRuleTable = new(CEGameMenuTexts.Table, "fifty_move");
     public LocalizedString m_ThreefoldRepetitionTable = new(CEGameMenuTexts.Table, "threefold_repetition");
     public LocalizedString m_ImpossibilityTable = new(CEGameMenuTexts.Table, "impossibility");
+    public LocalizedString m_WhiteInCheckTable = new(CEGameMenuTexts.Table, "white_in_check");
+    public LocalizedString m_BlackInCheckTable = new(CEGameMenuTexts.Table, "black_in_check");
+    public LocalizedString m_WinnerTable = new(CEGameMenuTexts.Table, "winner");
 
     public string move_text = "";
     public string wait_text = "";
@@ -91,9 +99,19 @@ public sealed partial class CEGameMenu : Behaviour
     public string fifty_move_text = "";
     public string threefold_repetition_text = "";
     public string impossibility_text = "";
+    public string white_in_check_text = "";
+    public string black_in_check_text = "";
+    public string winner_text = "";
 
     readonly List<(LocalizedString Entry, Action<string> Show)> texts = [];
     Coroutine? setUp;
+
+    const float Margin = 16;
+
+    /// <summary>The promotion buttons' pieces and keys, in the order of the promotion codes.</summary>
+    const string PromotionLetters = "QRBN";
+
+    static readonly KeyCode[] PromotionKeyCodes = [KeyCode.Q, KeyCode.R, KeyCode.B, KeyCode.N];
 
     static bool TakeBackGame => CEGlobalSetting.m_gameType is EGameType.AI or EGameType.TwoPlayers;
 
@@ -114,6 +132,7 @@ public sealed partial class CEGameMenu : Behaviour
         m_rollback_button.onClick.AddListener(OnTakeBack);
         m_camera_button.onClick.AddListener(OnCamera);
         m_game_over_button.onClick.AddListener(GameOverButton);
+        m_help_button.onClick.AddListener(ToggleHelp);
         BindTexts();
     }
 
@@ -156,28 +175,40 @@ public sealed partial class CEGameMenu : Behaviour
     }
 
     /// <summary>Handler of the session's check and end-of-game announcements; <paramref name="side"/> has just moved.</summary>
+    /// <remarks>
+    /// The notice names the side in check, the other one, so that it cannot be read as naming the
+    /// player who gave it; that side's plate reads the check before its move label. At the end
+    /// the plates read the result: the mated side "Checkmate", the winner its title, or both the
+    /// draw's reason.
+    /// </remarks>
     public void Check(int side, CheckState state)
     {
         CESoundManager.OnNotification();
         var name = side == 1 ? white_name.text : black_name.text;
+        var (mover, other) = side == 1 ? (white_action_text, black_action_text) : (black_action_text, white_action_text);
         switch (state)
         {
             case CheckState.Check:
-                ShowCheck(check_text + "! " + name);
+                ShowCheck(side == 1 ? black_in_check_text : white_in_check_text);
+                other.text = check_text + "! " + other.text;
                 break;
             case CheckState.Mate:
                 m_Checkmate = true;
                 ShowMate(side, checkmate_text + "!", name + " " + win_text + "!");
+                mover.text = winner_text;
+                other.text = checkmate_text;
                 break;
             default:
                 m_Draw = true;
-                ShowMate(side, draw_text + "!", state switch
+                var reason = state switch
                 {
                     CheckState.Draw50 => fifty_move_text,
                     CheckState.Draw3 => threefold_repetition_text,
                     CheckState.DrawImpos => impossibility_text,
                     _ => stalemate_text,
-                });
+                };
+                ShowMate(side, draw_text + "!", reason);
+                mover.text = other.text = reason;
                 break;
         }
     }
@@ -193,6 +224,7 @@ public sealed partial class CEGameMenu : Behaviour
         m_current_rewind = m_game_manager?.InitRewindPositions() ?? 0;
         m_rewind_slider.maxValue = m_current_rewind;
         m_rewind_slider.SetValueWithoutNotify(m_current_rewind);
+        m_crown.GetComponent<Image>()!.texture = CrownPicture.Get();
         m_crown.SetActive(!m_Draw);
         m_win_player_text_panel.SetActive(!m_Draw);
         m_draw_text_panel.SetActive(m_Draw);
@@ -204,6 +236,7 @@ public sealed partial class CEGameMenu : Behaviour
             return;
         }
         m_win_player_text.text = line;
+        (side == 1 ? m_white_win_icon : m_black_win_icon).GetComponent<Image>()!.texture = Picture('K', side == 1);
         m_white_win_icon.SetActive(side == 1);
         m_black_win_icon.SetActive(side != 1);
     }
@@ -275,6 +308,7 @@ public sealed partial class CEGameMenu : Behaviour
         BindPromotion(m_promotion_b_buttons, m_promotion_b_panel);
         m_game_manager.сheck_action.AddListener(Check);
         m_Checkmate = m_Draw = false;
+        PreparePictures();
         m_local_player.m_game_over = () => m_Checkmate || m_Draw;
         m_camera_manager.rewindInProgress = () => m_RewindInProgress;
         // The side announced before the HUD listened.
@@ -312,11 +346,91 @@ public sealed partial class CEGameMenu : Behaviour
 
     void ShowPromotion(string side)
     {
-        if (side == "w")
-            m_promotion_w_panel.SetActive(true);
-        else if (side == "b")
-            m_promotion_b_panel.SetActive(true);
+        if (side is not ("w" or "b"))
+            return;
+        var white = side == "w";
+        var panel = white ? m_promotion_w_panel : m_promotion_b_panel;
+        var buttons = white ? m_promotion_w_buttons : m_promotion_b_buttons;
+        for (var i = 0; i < buttons.Count && i < PromotionLetters.Length; i++)
+        {
+            if (buttons[i].GetComponentsInChildren<Image>(includeInactive: true).FirstOrDefault(c => c.name == "Picture") is { } picture)
+                picture.texture = Picture(PromotionLetters[i], white);
+        }
+        panel.SetActive(true);
+        panel.transform.SetAsLastSibling();
+        PlaceBySquare((RectTransform)panel.transform, PromotionSquare(white));
     }
+
+    /// <summary>The square the pawn of the local player's selection promotes on, e.g. "g8" for a white pawn on g7.</summary>
+    string? PromotionSquare(bool white) =>
+        m_local_player?.select_piece is { Length: 2 } from ? $"{from[0]}{(white ? 8 : 1)}" : null;
+
+    /// <summary>
+    /// Puts the panel next to the square on screen, clear of it: under it when the square lies in
+    /// the upper half, over it otherwise, and wholly inside the canvas. Without the square, or
+    /// without a camera, it stays in the middle.
+    /// </summary>
+    static void PlaceBySquare(RectTransform panel, string? square)
+    {
+        if (panel.parent is not RectTransform canvas)
+            return;
+        var room = canvas.rect.size;
+        var size = new Vector2(MathF.Min(PromotionSize.X, room.X - 2 * Margin), MathF.Min(PromotionSize.Y, room.Y - 2 * Margin));
+        var at = Vector2.Zero;
+        if (square is not null && Camera.main is { } camera && GameObject.Find("plane_" + square) is { } plane)
+        {
+            var screen = camera.WorldToScreenPoint(plane.transform.position);
+            var local = canvas.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0));
+            var gap = size.Y / 2 + 36;
+            at = new Vector2(local.X, local.Y > 0 ? local.Y - gap : local.Y + gap);
+        }
+        var half = (room - size) / 2 - new Vector2(Margin);
+        at = Vector2.Clamp(at, -Vector2.Max(half, Vector2.Zero), Vector2.Max(half, Vector2.Zero));
+        UiFactory.Place(panel, new Vector2(0.5f), size, at);
+    }
+
+    /// <summary>The picture of a piece of the chess set, material and tint chosen for that colour.</summary>
+    static Texture2D Picture(char letter, bool white) => PiecePictures.Of(
+        white ? CEGlobalSetting.GetWhiteSet() : CEGlobalSetting.GetBlackSet(),
+        white ? CEGlobalSetting.GetWhiteMaterial() : CEGlobalSetting.GetBlackMaterial(),
+        white ? CEGlobalSetting.GetWhiteColor() : CEGlobalSetting.GetBlackColor(), letter, white);
+
+    /// <summary>Starts drawing the pictures the choice and the end panel may need, so that they are ready by then.</summary>
+    static void PreparePictures()
+    {
+        foreach (var white in new[] { true, false })
+        {
+            foreach (var letter in PromotionLetters + "K")
+            {
+                PiecePictures.Prepare(
+                    white ? CEGlobalSetting.GetWhiteSet() : CEGlobalSetting.GetBlackSet(),
+                    white ? CEGlobalSetting.GetWhiteMaterial() : CEGlobalSetting.GetBlackMaterial(),
+                    white ? CEGlobalSetting.GetWhiteColor() : CEGlobalSetting.GetBlackColor(), letter, white);
+            }
+        }
+    }
+
+    /// <summary>Keys of the promotion choice, in the buttons' order, and F1 for the controls.</summary>
+    protected override void Update()
+    {
+        if (m_main_menu is not null && m_main_menu.GetGameState() != MenuState.GameMenu)
+            return;
+        if (Input.GetKeyDown(KeyCode.F1))
+            ToggleHelp();
+        var buttons = m_promotion_w_panel.activeSelf ? m_promotion_w_buttons : m_promotion_b_panel.activeSelf ? m_promotion_b_buttons : null;
+        if (buttons is null)
+            return;
+        for (var i = 0; i < PromotionKeyCodes.Length && i < buttons.Count; i++)
+        {
+            if (Input.GetKeyDown(PromotionKeyCodes[i]))
+            {
+                buttons[i].onClick.Invoke();
+                return;
+            }
+        }
+    }
+
+    void ToggleHelp() => m_help_panel.SetActive(!m_help_panel.activeSelf);
 
     void BindPromotion(List<Button> buttons, GameObject panel)
     {
@@ -354,6 +468,9 @@ public sealed partial class CEGameMenu : Behaviour
             (m_FiftyMoveRuleTable, t => fifty_move_text = t),
             (m_ThreefoldRepetitionTable, t => threefold_repetition_text = t),
             (m_ImpossibilityTable, t => impossibility_text = t),
+            (m_WhiteInCheckTable, t => white_in_check_text = t),
+            (m_BlackInCheckTable, t => black_in_check_text = t),
+            (m_WinnerTable, t => winner_text = t),
         ]);
         foreach (var (entry, show) in texts)
             entry.StringChanged += show;

@@ -27,10 +27,16 @@ public static class CEGameMenuTexts
           "rollback": "Take back",
           "camera": "Camera",
           "game_over": "Review the game",
-          "queen": "Queen",
-          "rook": "Rook",
-          "bishop": "Bishop",
-          "knight": "Knight"
+          "queen": "Queen · Q",
+          "rook": "Rook · R",
+          "bishop": "Bishop · B",
+          "knight": "Knight · N",
+          "white_in_check": "White is in check",
+          "black_in_check": "Black is in check",
+          "winner": "Winner",
+          "help_button": "?",
+          "help_title": "Controls",
+          "help": "Click a piece, then a square; or drag the piece there.\nRight click or Escape: cancel the selection.\nArrow keys move the square cursor; Enter or Space selects and moves.\nQ, R, B, N: choose the piece a pawn becomes.\nLeft drag on the board turns the camera, the wheel zooms;\nCamera faces your side again.\nEscape or Menu: pause.    F11: full screen.\nReviewing a finished game: hold − or + to step through it.\nF1 or ?: show or hide these controls."
         }
         """;
 
@@ -53,10 +59,16 @@ public static class CEGameMenuTexts
           "rollback": "Вернуть ход",
           "camera": "Камера",
           "game_over": "Просмотр партии",
-          "queen": "Ферзь",
-          "rook": "Ладья",
-          "bishop": "Слон",
-          "knight": "Конь"
+          "queen": "Ферзь · Q",
+          "rook": "Ладья · R",
+          "bishop": "Слон · B",
+          "knight": "Конь · N",
+          "white_in_check": "Белым шах",
+          "black_in_check": "Чёрным шах",
+          "winner": "Победитель",
+          "help_button": "?",
+          "help_title": "Управление",
+          "help": "Нажмите на фигуру, затем на клетку, или перетащите фигуру.\nПравая кнопка или Escape: отменить выбор.\nСтрелки двигают курсор клетки; Enter или пробел выбирают и ходят.\nQ, R, B, N: фигура, в которую превращается пешка.\nПеретаскивание по доске поворачивает камеру, колесо приближает;\nКамера возвращает вид с вашей стороны.\nEscape или Меню: пауза.    F11: полный экран.\nПросмотр оконченной партии: держите − или +.\nF1 или ?: показать или скрыть управление."
         }
         """;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Platform.Coroutines;
@@ -12,8 +11,8 @@ namespace Tarvisk.Game.UI;
 /// <summary>
 /// The move list: one row per full move, white's move, a bar and black's move, in capitals. Built
 /// from the session's moves list when it starts, then grown by every move, shortened by every
-/// take-back and emptied by a new game. When the board camera changes half, the panel fades out,
-/// turns to face that side and fades back in.
+/// take-back and emptied by a new game. When the board camera changes half, the panel fades out
+/// and back in.
 /// </summary>
 public sealed class CEPartyObserver : Behaviour
 {
@@ -48,7 +47,7 @@ public sealed class CEPartyObserver : Behaviour
         {
             m_manager.last_move_action.RemoveListener(OnMove);
             m_manager.roll_back_action.RemoveListener(TakeBack);
-            m_manager.new_game_action.RemoveListener(Clear);
+            m_manager.new_game_action.RemoveListener(NewGame);
         }
         m_camera_manager?.m_camera_rotate_event.RemoveListener(Turn);
     }
@@ -61,11 +60,30 @@ public sealed class CEPartyObserver : Behaviour
             yield return null;
         m_manager.last_move_action.AddListener(OnMove);
         m_manager.roll_back_action.AddListener(TakeBack);
-        m_manager.new_game_action.AddListener(Clear);
+        m_manager.new_game_action.AddListener(NewGame);
         m_camera_manager.m_camera_rotate_event.AddListener(Turn);
         yield return new WaitForSeconds(0.5f);
+        // The set-up may have announced its game in the meantime or not yet; either way the
+        // rows are those of the session's list as it stands.
+        NewGame();
+        yield return new WaitForSeconds(0.1f);
+        ScrollToBottom();
+    }
+
+    /// <summary>A game set up, new or resumed: the rows of the session's moves list, nothing else.</summary>
+    void NewGame()
+    {
+        Clear();
+        if (m_manager is not null)
+            Build(m_manager.C0.c0_moveslist);
+        ScrollToBottom();
+    }
+
+    /// <summary>Adds the rows of a moves list, whose moves alternate white, black, starting with white.</summary>
+    void Build(string moves)
+    {
         var white = true;
-        foreach (var move in Moves(m_manager.C0.c0_moveslist))
+        foreach (var move in Moves(moves))
         {
             if (white)
             {
@@ -80,8 +98,6 @@ public sealed class CEPartyObserver : Behaviour
             }
             white = !white;
         }
-        yield return new WaitForSeconds(0.1f);
-        ScrollToBottom();
     }
 
     /// <summary>Cuts a moves list into moves: seven characters when the seventh is "]", else four; a short remainder is one move.</summary>
@@ -98,9 +114,17 @@ public sealed class CEPartyObserver : Behaviour
         }
     }
 
-    void OnMove(string move, int side) => StartCoroutine(AddMove(move));
+    // A row waits 0.2 s for its pencil stroke; a list rebuilt meanwhile already holds the move.
+    readonly List<Coroutine> pending = [];
 
-    IEnumerator AddMove(string move)
+    void OnMove(string move, int side)
+    {
+        Coroutine? adding = null;
+        adding = StartCoroutine(AddMove(move, () => pending.Remove(adding!)));
+        pending.Add(adding);
+    }
+
+    IEnumerator AddMove(string move, Action done)
     {
         yield return new WaitForSeconds(0.1f);
         string text;
@@ -121,6 +145,7 @@ public sealed class CEPartyObserver : Behaviour
         CESoundManager.OnPencil();
         row.text = text;
         ScrollToBottom();
+        done();
     }
 
     /// <summary>Undoes the last half of the list for the four-character move taken back.</summary>
@@ -143,23 +168,24 @@ public sealed class CEPartyObserver : Behaviour
 
     public void Clear()
     {
+        foreach (var adding in pending)
+            StopCoroutine(adding);
+        pending.Clear();
         foreach (var row in m_Party)
             Destroy(row.gameObject);
         m_Party.Clear();
         add = 2;
     }
 
-    /// <summary>Fades the panel out, turns it to face <paramref name="side"/>'s half and fades it back in.</summary>
+    /// <summary>Fades the panel out and back in while the camera changes half.</summary>
+    /// <remarks>
+    /// A flat screen panel turned half round about the vertical axis would show mirrored and,
+    /// turned about its edge, off screen; it faces the viewer from either side as it is.
+    /// </remarks>
     public void Turn(int side)
     {
         fade?.Kill();
-        fade = m_RootPanel.DOFade(0, 0.25f).OnComplete(() =>
-        {
-            var panel = m_RootPanel.transform;
-            var angles = panel.localEulerAngles;
-            panel.localEulerAngles = new Vector3(angles.X, side == 1 ? 180 : 0, angles.Z);
-            fade = m_RootPanel.DOFade(1, 0.25f);
-        });
+        fade = m_RootPanel.DOFade(0, 0.25f).OnComplete(() => fade = m_RootPanel.DOFade(1, 0.25f));
     }
 
     /// <summary>White's move of a row: everything before the bar.</summary>

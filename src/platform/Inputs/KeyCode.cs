@@ -36,4 +36,8 @@ public enum KeyCode
     C,
     V,
     X,
+    Q,
+    R,
+    B,
+    N,
 }

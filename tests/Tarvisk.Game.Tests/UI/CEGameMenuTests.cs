@@ -1,5 +1,8 @@
 using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
+using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.Tests.UI;
 
@@ -19,24 +22,57 @@ public sealed class CEGameMenuTests
     }
 
     [Theory]
-    [InlineData("C", "Check! Ann")]
-    [InlineData("ru_RU.UTF-8", "Шах! Ann")]
-    public void A_check_names_the_side_that_gave_it_until_the_next_move(string locale, string notice)
+    [InlineData("C", "Black is in check", "Check! Your move")]
+    [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ваш ход")]
+    public void A_check_names_the_side_in_check_beside_the_plates_until_the_next_move(string locale, string notice, string label)
     {
         var (s, hud) = Start(locale: locale);
         using var _ = s;
+        var plates = (Screen(hud.white_panel), Screen(hud.black_panel));
         s.TapMoves("e2e4 f7f6 d1h5");
         Assert.True(hud.m_check_panel.activeSelf);
         Assert.Equal(notice, hud.m_check_text.text);
-        Assert.False(hud.m_game_over_panel.activeSelf);
-        Assert.Equal(hud.move_text, hud.black_action_text.text);
+        Assert.Equal(label, hud.black_action_text.text);
         Assert.Equal(hud.wait_text, hud.white_action_text.text);
+        Assert.False(hud.m_game_over_panel.activeSelf);
+        AssertCoversNoSquare(hud.m_check_panel);
+
+        // The side to move's plate comes first among its siblings to be drawn in front, yet both stay where they were.
         Assert.Equal(0, hud.black_panel.GetSiblingIndex());
+        Assert.Equal(plates, (Screen(hud.white_panel), Screen(hud.black_panel)));
         Assert.Equal(new(250, 50), hud.black_icon.sizeDelta);
         Assert.Equal(new(200, 40), hud.white_icon.sizeDelta);
 
         s.TapMoves("g7g6");
         Assert.False(hud.m_check_panel.activeSelf);
+        Assert.Equal(0, hud.white_panel.GetSiblingIndex());
+        Assert.Equal(plates, (Screen(hud.white_panel), Screen(hud.black_panel)));
+    }
+
+    /// <summary>The screen rectangle of a widget, laid out as it stands.</summary>
+    static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Screen(Transform item)
+    {
+        Canvas.ForceUpdateCanvases();
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)item).GetWorldCorners(corners);
+        return (new(corners[0].X, corners[0].Y), new(corners[2].X, corners[2].Y));
+    }
+
+    static bool Inside((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) outer, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) inner) =>
+        inner.Min.X >= outer.Min.X - 0.01f && inner.Min.Y >= outer.Min.Y - 0.01f && inner.Max.X <= outer.Max.X + 0.01f && inner.Max.Y <= outer.Max.Y + 0.01f;
+
+    /// <summary>No square's centre lies under the panel.</summary>
+    static void AssertCoversNoSquare(GameObject panel)
+    {
+        var (min, max) = Screen(panel.transform);
+        foreach (var file in "abcdefgh")
+        {
+            for (var rank = 1; rank <= 8; rank++)
+            {
+                var at = SessionFixture.ScreenPoint($"{file}{rank}");
+                Assert.False(at.X >= min.X && at.X <= max.X && at.Y >= min.Y && at.Y <= max.Y, $"{panel.name} covers {file}{rank}");
+            }
+        }
     }
 
     [Fact]
@@ -82,6 +118,15 @@ public sealed class CEGameMenuTests
         Assert.True(hud.m_white_win_icon.activeSelf);
         Assert.False(hud.m_black_win_icon.activeSelf);
         Assert.True(s.Player.m_game_over());
+        Assert.Equal(("Winner", "Checkmate"), (hud.white_action_text.text, hud.black_action_text.text));
+        AssertCoversNoSquare(hud.m_game_over_panel);
+        // Pictures, not boxes: see-through round the drawing, solid in it.
+        foreach (var icon in new[] { hud.m_crown, hud.m_white_win_icon })
+        {
+            var picture = icon.GetComponent<Image>()!.texture!;
+            Assert.Equal(0, picture.pixels[0].a);
+            Assert.Equal(1, picture.pixels[picture.width * (picture.height / 2) + picture.width / 2].a, 2);
+        }
 
         var moves = s.Game.C0.c0_moveslist;
         s.TapMoves("e8f7");
@@ -106,26 +151,87 @@ public sealed class CEGameMenuTests
         Assert.True(hud.m_draw_text_panel.activeSelf);
         Assert.False(hud.m_crown.activeSelf);
         Assert.False(hud.m_win_player_text_panel.activeSelf);
+        Assert.Equal((reason, reason), (hud.white_action_text.text, hud.black_action_text.text));
+    }
+
+    const string ToPromotion = "h2h4 g7g5 h4g5 h7h6 g5h6 f8g7 h6g7 g8f6 g7h8";
+
+    [Theory]
+    [InlineData(0, "wQ", KeyCode.Q)]
+    [InlineData(1, "wR", KeyCode.R)]
+    [InlineData(2, "wB", KeyCode.B)]
+    [InlineData(3, "wN", KeyCode.N)]
+    public void The_promotion_panel_offers_queen_rook_bishop_knight_by_button_or_key(int button, string piece, KeyCode key)
+    {
+        foreach (var byKey in new[] { false, true })
+        {
+            var (s, hud) = Start();
+            using var _ = s;
+            s.TapMoves(ToPromotion);
+            Assert.True(hud.m_promotion_w_panel.activeSelf);
+            Assert.False(hud.m_promotion_b_panel.activeSelf);
+
+            if (byKey)
+            {
+                s.Input.PressKey(key);
+                s.Test.Step();
+                s.Input.ReleaseKey(key);
+            }
+            else
+            {
+                hud.m_promotion_w_buttons[button].onClick.Invoke();
+            }
+            s.Wait(0.6f);
+
+            Assert.False(hud.m_promotion_w_panel.activeSelf);
+            Assert.Equal(piece, s.Game.C0.c0_D_what_at("h8"));
+        }
     }
 
     [Theory]
-    [InlineData(0, "wQ")]
-    [InlineData(1, "wR")]
-    [InlineData(2, "wB")]
-    [InlineData(3, "wN")]
-    public void The_promotion_panel_offers_queen_rook_bishop_knight_in_that_order(int button, string piece)
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1000)]
+    public void The_promotion_panel_holds_its_four_pictures_on_screen_on_the_promotion_squares_side(int width, int height)
     {
         var (s, hud) = Start();
         using var _ = s;
-        s.TapMoves("h2h4 g7g5 h4g5 h7h6 g5h6 f8g7 h6g7 g8f6 g7h8");
-        Assert.True(hud.m_promotion_w_panel.activeSelf);
-        Assert.False(hud.m_promotion_b_panel.activeSelf);
+        s.Test.World.Screen.Width = width;
+        s.Test.World.Screen.Height = height;
+        s.Wait(0.1f);
+        s.TapMoves(ToPromotion);
 
-        hud.m_promotion_w_buttons[button].onClick.Invoke();
-        s.Wait(0.6f);
+        var panel = Screen(hud.m_promotion_w_panel.transform);
+        Assert.True(Inside((new(0, 0), new(width, height)), panel), $"the panel {panel} leaves the window");
+        var pictures = hud.m_promotion_w_buttons.Select(b =>
+        {
+            Assert.True(Inside(panel, Screen(b.transform)), $"{b.name} lies outside its panel");
+            return b.GetComponentsInChildren<Image>().Single(i => i.name == "Picture").texture;
+        }).ToList();
+        Assert.All(pictures, Assert.NotNull);
+        Assert.Equal(4, pictures.Distinct().Count());
+        // h8 is right of the middle; so is the choice, and it leaves the square itself free.
+        var h8 = SessionFixture.ScreenPoint("h8");
+        Assert.True((panel.Min.X + panel.Max.X) / 2 > width / 2f);
+        Assert.False(h8.X >= panel.Min.X && h8.X <= panel.Max.X && h8.Y >= panel.Min.Y && h8.Y <= panel.Max.Y, "the choice covers h8");
+        // The choice lies over the move list, not under it.
+        Assert.True(hud.m_promotion_w_panel.transform.GetSiblingIndex() > SceneObject.FindObjectOfType<CEPartyObserver>()!.transform.GetSiblingIndex());
+    }
 
-        Assert.False(hud.m_promotion_w_panel.activeSelf);
-        Assert.Equal(piece, s.Game.C0.c0_D_what_at("h8"));
+    [Fact]
+    public void F1_and_the_question_mark_button_show_and_hide_the_controls()
+    {
+        var (s, hud) = Start();
+        using var _ = s;
+        Assert.False(hud.m_help_panel.activeSelf);
+        hud.m_help_button.onClick.Invoke();
+        Assert.True(hud.m_help_panel.activeSelf);
+        Assert.Contains("F11", hud.m_help_panel.GetComponentsInChildren<Text>().Single(t => t.name == "Lines").text);
+        s.Input.PressKey(KeyCode.F1);
+        s.Test.Step();
+        s.Input.ReleaseKey(KeyCode.F1);
+        s.Test.Step();
+        Assert.False(hud.m_help_panel.activeSelf);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Session;
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Scenes;
@@ -70,7 +72,7 @@ public sealed class CEPartyObserverTests
     public void A_resumed_game_shows_its_moves_scrolled_to_the_bottom()
     {
         var moves = "e2e4e7e5g1f3b8c6f1c4g8f6e1g1[0]f8c5d2d3d7d6c2c3a7a6b2b4c5a7a2a4c8g4h2h3g4h5c1g5h7h6";
-        var (s, list) = Start($"{Tarvisk.Game.Settings.CEGlobalSetting.pvp_fen}! {moves}! 0;0");
+        var (s, list) = Start($"{CEGlobalSetting.pvp_fen}! {moves}! 0;0");
         using var _ = s;
         Assert.Equal(10, list.m_Party.Count);
         Assert.Equal("E1G1[0] | F8C5", list.m_Party[3].text);
@@ -87,18 +89,50 @@ public sealed class CEPartyObserverTests
         Assert.Equal(cut, CEPartyObserver.Moves(moves));
 
     [Fact]
-    public void The_panel_fades_out_turns_to_the_cameras_half_and_fades_back()
+    public void The_panel_fades_out_and_back_when_the_camera_changes_half_and_stays_readable_on_screen()
     {
         var (s, list) = Start();
         using var _ = s;
         var camera = SceneObject.FindObjectOfType<CameraController>()!;
+        s.TapMoves("e2e4");
 
-        camera.SetPosition(-1);
-        s.Wait(1.15f);
-        Assert.True(list.m_RootPanel.alpha < 0.5f, "the panel fades while the camera crosses");
-        s.Wait(2);
+        foreach (var side in new[] { -1, 1, -1 })
+        {
+            camera.SetPosition(side);
+            s.Wait(1.15f);
+            Assert.True(list.m_RootPanel.alpha < 0.5f, "the panel fades while the camera crosses");
+            s.Wait(2);
 
-        Assert.Equal(1, list.m_RootPanel.alpha, 3);
-        Assert.Equal(180, list.m_RootPanel.transform.localEulerAngles.Y, 1);
+            Assert.Equal(1, list.m_RootPanel.alpha, 3);
+            var corners = new System.Numerics.Vector3[4];
+            ((Tarvisk.Platform.UI.RectTransform)list.m_RootPanel.transform).GetWorldCorners(corners);
+            // Bottom left stays left of and below top right: not mirrored, and inside the window.
+            Assert.True(corners[0].X < corners[2].X && corners[0].Y < corners[2].Y, $"side {side}: the panel is mirrored");
+            Assert.All(corners, c => Assert.True(c.X >= 0 && c.X <= s.Test.World.Screen.Width && c.Y >= 0 && c.Y <= s.Test.World.Screen.Height,
+                $"side {side}: a corner at {c} is off screen"));
+        }
+    }
+}
+
+/// <summary>The move list of a saved game continued from the main menu, as the program starts it.</summary>
+public sealed class ContinuedGameMoveListTests
+{
+    [Fact]
+    public void A_continued_game_lists_its_moves_and_the_next_move_goes_in_its_sides_column()
+    {
+        using var f = new MenuFixture(() =>
+        {
+            CEGlobalSetting.SetGameMode("pvp");
+            CEGlobalSetting.SaveData(new PartyPVP($"{CEGlobalSetting.pvp_fen}! e2e4e7e5g1f3! 0;0", "", 1, "Ann", "Bob"));
+        });
+        f.Click("m_StartScreenButton");
+        f.Click("m_ContinueButton");
+        f.Wait(4);
+        var list = SceneObject.FindObjectOfType<CEPartyObserver>()!;
+        Assert.Equal(["E2E4 | E7E5", "G1F3" + CEPartyObserver.Separator], list.m_Party.Select(r => r.text));
+
+        SceneObject.FindObjectOfType<CEGameManager>()!.MovePieceRequest("b8", "c6", 0, null);
+        f.Wait(1);
+        Assert.Equal(["E2E4 | E7E5", "G1F3 | B8C6"], list.m_Party.Select(r => r.text));
     }
 }
