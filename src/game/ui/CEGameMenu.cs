@@ -104,6 +104,7 @@ public sealed partial class CEGameMenu : Behaviour
     public string winner_text = "";
 
     readonly List<(LocalizedString Entry, Action<string> Show)> texts = [];
+    readonly Dictionary<Button, Action> promotionChoices = [];
     Coroutine? setUp;
 
     const float Margin = 16;
@@ -432,17 +433,21 @@ public sealed partial class CEGameMenu : Behaviour
 
     void ToggleHelp() => m_help_panel.SetActive(!m_help_panel.activeSelf);
 
+    // Only this HUD's own earlier handlers go: the buttons' click sounds listen too.
     void BindPromotion(List<Button> buttons, GameObject panel)
     {
         for (var i = 0; i < buttons.Count; i++)
         {
             var code = i;
-            buttons[i].onClick.RemoveAllListeners();
-            buttons[i].onClick.AddListener(() =>
+            if (promotionChoices.Remove(buttons[i], out var earlier))
+                buttons[i].onClick.RemoveListener(earlier);
+            Action choose = () =>
             {
                 m_local_player?.promotion_callback.Invoke(code);
                 panel.SetActive(false);
-            });
+            };
+            promotionChoices[buttons[i]] = choose;
+            buttons[i].onClick.AddListener(choose);
         }
     }
 
