@@ -209,7 +209,7 @@ public sealed partial class CEGameManager
             if (letter == ' ')
             {
                 piece.transform.position = square.transform.position;
-                piece.name = "piece_" + from;
+                Rename(piece, "piece_" + from);
             }
             else
             {
@@ -262,7 +262,7 @@ public sealed partial class CEGameManager
             {
                 captured.transform.position = slot.transform.position;
                 slot.name = prefix + "block_" + n;
-                captured.name = slot.name.Replace("plane_", "piece_");
+                Rename(captured, slot.name.Replace("plane_", "piece_"));
             }
         }
         if (moving is not null && square is not null)
@@ -270,7 +270,7 @@ public sealed partial class CEGameManager
             if (letter == ' ')
             {
                 moving.transform.position = square.transform.position;
-                moving.name = "piece_" + to;
+                Rename(moving, "piece_" + to);
             }
             else
             {
@@ -285,7 +285,7 @@ public sealed partial class CEGameManager
     }
 
     /// <summary>The rook of a castling whose king went to <paramref name="kingTo"/>: home when stepping back, beside the king when forward.</summary>
-    static void PlaceRook(string kingTo, bool back)
+    void PlaceRook(string kingTo, bool back)
     {
         var rank = kingTo[1];
         var (home, beside) = kingTo[0] == 'c' ? ($"a{rank}", $"d{rank}") : ($"h{rank}", $"f{rank}");
@@ -293,7 +293,7 @@ public sealed partial class CEGameManager
         if (Find("piece_" + from) is { } rook && Find("plane_" + to) is { } square)
         {
             rook.transform.position = square.transform.position;
-            rook.name = "piece_" + to;
+            Rename(rook, "piece_" + to);
         }
     }
 }
