@@ -100,6 +100,7 @@ public sealed partial class CEGameManager
                 Rename(rook, "piece_" + home);
             }
         }
+        EndSelectionHop();
         C0.c0_waitmove = true;
         Rename(piece, "piece_" + from);
         C0.c0_take_back();

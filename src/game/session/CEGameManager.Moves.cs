@@ -16,6 +16,12 @@ public sealed partial class CEGameManager
     static readonly TargetRpc<CEGameManager, string, string, int> targetMovePieceOrder =
         new(nameof(TargetMovePieceOrder), (m, from, to, promote) => m.MovePiece(from, to, promote, null));
 
+    /// <summary>
+    /// The hop of the last selected piece. It is only an animation and holds no lock, so a move,
+    /// a take-back or another selection asked for at once is not lost; they stop it first.
+    /// </summary>
+    (Tween Hop, Transform Piece, Vector3 Home)? selectionHop;
+
     /// <summary>Host only: the entry point of the players' move commands.</summary>
     public void MovePieceRequest(string move_from, string move_to, int to_promote, BoolEvent? move_callback)
     {
@@ -29,8 +35,8 @@ public sealed partial class CEGameManager
 
     /// <summary>
     /// Applies one move ("e2", "e4"); <paramref name="to_promote"/> 1 rook, 2 bishop, 3 knight, else queen.
-    /// A move the rules refuse, or one that arrives while a selection, move or take-back is being
-    /// applied, raises the callback with false. A move whose piece or target square object is
+    /// A move the rules refuse, or one that arrives while a move or take-back is being applied,
+    /// raises the callback with false; a selection hop still running is cut short instead. A move whose piece or target square object is
     /// missing is dropped without a callback.
     /// </summary>
     public bool MovePiece(string move_from, string move_to, int to_promote, BoolEvent? move_callback)
@@ -46,6 +52,7 @@ public sealed partial class CEGameManager
         var captured = Find("piece_" + move_to);
         if (piece is null || toSquare is null)
             return false;
+        EndSelectionHop();
 
         var code = C0.c0_D_what_at(move_from);
         var white = code[0] == 'w';
@@ -179,8 +186,9 @@ public sealed partial class CEGameManager
 
     /// <summary>
     /// Client only: selects the piece on <paramref name="at"/> for <paramref name="player_side"/>;
-    /// <paramref name="p_m"/> lists its targets, each followed by ";", then <paramref name="at"/> itself.
-    /// False with "" out of turn, while busy, for an empty or foreign square, or when its objects are missing.
+    /// <paramref name="p_m"/> lists its targets, each followed by ";", then <paramref name="at"/> itself,
+    /// and the piece hops in place. False with "" out of turn, while a move or take-back is being
+    /// applied, for an empty or foreign square, or when its objects are missing.
     /// </summary>
     public bool SetSelectPiece(int player_side, string at, out string p_m)
     {
@@ -194,7 +202,6 @@ public sealed partial class CEGameManager
             return false;
         if (Find("piece_" + at) is not { } piece || Find("plane_" + at) is not { } square)
             return false;
-        C0.c0_waitmove = true;
         var targets = new StringBuilder();
         // Files a to h, ranks upward within a file: a pawn on e2 at the start lists e3;e4;e2.
         for (var file = 'a'; file <= 'h'; file++)
@@ -207,12 +214,23 @@ public sealed partial class CEGameManager
             }
         }
         p_m = targets.Append(at).ToString();
-        piece.transform.DOJump(square.transform.position, 0.25f, 1, 0.25f).OnComplete(() =>
-        {
-            CESoundManager.OnPieneMove();
-            C0.c0_waitmove = false;
-        });
+        EndSelectionHop();
+        var home = square.transform.position;
+        var hop = piece.transform.DOJump(home, 0.25f, 1, 0.25f).OnComplete(CESoundManager.OnPieneMove);
+        selectionHop = (hop, piece.transform, home);
         return true;
+    }
+
+    /// <summary>Stops a selection hop still in the air and puts its piece back on its square, silently.</summary>
+    void EndSelectionHop()
+    {
+        if (selectionHop is not var (hop, piece, home))
+            return;
+        selectionHop = null;
+        if (!hop.IsActive())
+            return;
+        hop.Kill();
+        piece.position = home;
     }
 
     /// <summary>Client only: true when the piece on <paramref name="move_from"/> is a pawn reaching its last rank.</summary>
