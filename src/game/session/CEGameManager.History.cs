@@ -68,6 +68,7 @@ public sealed partial class CEGameManager
         movement_side_action.Invoke(C0.c0_sidemoves);
         m_line?.SetEnable(false);
         ClearPosibleMoves();
+        ShowCheckGlow();
     }
 
     /// <summary>Host only: takes the last move back in the rules core and sends its piece (and a castling rook) home.</summary>
@@ -229,6 +230,7 @@ public sealed partial class CEGameManager
             if (Find("piece_" + at) is null && FromSlot(position[i], at) is { } captured)
                 captured.transform.position = Find("plane_" + at)!.transform.position;
         }
+        ShowCheckGlow();
     }
 
     /// <summary>One step forward in the rewind view, without animation, events or saving.</summary>
@@ -283,6 +285,7 @@ public sealed partial class CEGameManager
         if (IsCastling(entry))
             PlaceRook(to, back: false);
         m_current_position++;
+        ShowCheckGlow();
     }
 
     /// <summary>The rook of a castling whose king went to <paramref name="kingTo"/>: home when stepping back, beside the king when forward.</summary>

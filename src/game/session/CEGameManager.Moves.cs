@@ -101,6 +101,7 @@ public sealed partial class CEGameManager
             w_last_pawn_move = b_last_pawn_move = 0;
         }
         EndOfGameTests(setUp: false, counted);
+        ShowCheckGlow();
         if (isServer)
             SaveParty();
         move_callback?.Invoke(true);
@@ -244,21 +245,35 @@ public sealed partial class CEGameManager
         return (code[0] == 'w' && move_to[1] == '8') || (code[0] == 'b' && move_to[1] == '1');
     }
 
-    /// <summary>Marks the squares of a ";"-separated list; the last one found gets the selected-piece material.</summary>
+    /// <summary>
+    /// Marks the squares of a ";"-separated list whose last square is the selected piece's: quiet
+    /// targets with <see cref="m_posible_move_mat"/>, captures with <see cref="m_capture_move_mat"/>;
+    /// the last square found gets the selected-piece material.
+    /// </summary>
     public void ShowPosibleMoves(string moves)
     {
         ClearPosibleMoves();
+        var squares = moves.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        var from = squares.Length > 0 ? squares[^1] : "";
         Renderer? last = null;
-        foreach (var square in moves.Split(';'))
+        foreach (var square in squares)
         {
-            if (square.Length == 0 || Find("plane_" + square)?.GetComponent<Renderer>() is not { } renderer)
+            if (Find("plane_" + square)?.GetComponent<Renderer>() is not { } renderer)
                 continue;
-            renderer.sharedMaterial = m_posible_move_mat;
+            renderer.sharedMaterial = IsCapture(from, square) ? m_capture_move_mat ?? m_posible_move_mat : m_posible_move_mat;
             renderer.enabled = true;
             last = renderer;
         }
         if (last is not null)
             last.sharedMaterial = m_select_piece_mat;
+    }
+
+    /// <summary>Whether a move takes: a piece stands on the target, or a pawn steps aside onto an empty square (en passant).</summary>
+    bool IsCapture(string from, string to)
+    {
+        if (C0.c0_D_what_at(to).Length > 0)
+            return true;
+        return from.Length == 2 && to.Length == 2 && from[0] != to[0] && C0.c0_D_what_at(from) is [_, 'p'];
     }
 
     /// <summary>Hides every square mark.</summary>
