@@ -12,23 +12,23 @@ public static class BoardMarks
 {
     const int Size = 128;
 
-    // A dark green reads on the light and the dark squares of every board.
-    static readonly Color Target = new(0.06f, 0.2f, 0.08f);
+    // A deep green reads on the light and the dark squares of every board, and apart from the last move's amber.
+    static readonly Color Target = new(0.08f, 0.3f, 0.1f);
 
     /// <summary>A dot of 30% of the square's width.</summary>
-    public static Material MoveDot() => Matte("move_dot", Target, 0.5f, Shape("move_dot", r => Coverage(r, 0.15f)));
+    public static Material MoveDot() => Matte("move_dot", Target, 0.6f, Shape("move_dot", r => Coverage(r, 0.15f)));
 
     /// <summary>A ring whose outside touches the square's edges.</summary>
     public static Material CaptureRing() =>
-        Matte("capture_ring", Target, 0.5f, Shape("capture_ring", r => Coverage(r, 0.49f) * (1 - Coverage(r, 0.41f))));
+        Matte("capture_ring", Target, 0.6f, Shape("capture_ring", r => Coverage(r, 0.49f) * (1 - Coverage(r, 0.41f))));
 
-    public static Material SelectedSquare() => Matte("select_piece", new Color(0.98f, 0.86f, 0.3f), 0.5f, null);
+    public static Material SelectedSquare() => Matte("select_piece", new Color(0.3f, 0.65f, 0.25f), 0.45f, null);
 
-    /// <summary>Strong under the king and gone at the square's edge.</summary>
+    /// <summary>Full round the king's foot, fading out toward the square's corners.</summary>
     public static Material CheckGlow() =>
-        Matte("check_glow", new Color(1f, 0.12f, 0.06f), 0.9f, Shape("check_glow", r =>
+        Matte("check_glow", new Color(1f, 0.1f, 0.05f), 0.85f, Shape("check_glow", r =>
         {
-            var t = Math.Clamp(1 - r / 0.5f, 0, 1);
+            var t = Math.Clamp((0.7f - r) / 0.45f, 0, 1);
             return t * t * (3 - 2 * t);
         }));
 
