@@ -13,9 +13,10 @@ namespace Tarvisk.Game.Scenes;
 /// <summary>
 /// The game scene: the session object "GameManager", the board with "plane_a8" and "plane_h1"
 /// (the session completes the other squares), 16 capture slots per colour beside the board, the
-/// last-move line, the shadow, the check glow, the camera pivot with its camera, lights and the room. The piece
-/// templates and the line are templates outside the scene, as prefabs are; loading the scene adds
-/// the piece templates to every session manager, which registers them when a session starts.
+/// last-move line, the shadow, the check glow, the camera pivot with its camera, lights and the
+/// room. The piece templates and the line are templates outside the scene, as prefabs are; loading
+/// the scene adds the piece templates to every session manager, which registers them when a
+/// session starts.
 /// </summary>
 public static class ChessOnlineScene
 {

@@ -36,8 +36,8 @@ public sealed partial class CEGameManager
     /// <summary>
     /// Applies one move ("e2", "e4"); <paramref name="to_promote"/> 1 rook, 2 bishop, 3 knight, else queen.
     /// A move the rules refuse, or one that arrives while a move or take-back is being applied,
-    /// raises the callback with false; a selection hop still running is cut short instead. A move whose piece or target square object is
-    /// missing is dropped without a callback.
+    /// raises the callback with false; a selection hop still running is cut short instead. A move
+    /// whose piece or target square object is missing is dropped without a callback.
     /// </summary>
     public bool MovePiece(string move_from, string move_to, int to_promote, BoolEvent? move_callback)
     {
