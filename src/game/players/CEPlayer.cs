@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Collisions;
@@ -176,12 +177,17 @@ public class CEPlayer : NetworkBehaviour
         return false;
     }
 
-    /// <summary>The host's restart: the menu's notice, the session's new game, this player again, then the remote players' devices.</summary>
+    /// <summary>
+    /// The host's restart: the menu's notice, the session's new game, the HUD's end of game
+    /// forgotten, this player again, then the remote players' devices.
+    /// </summary>
     void RestartOnHost()
     {
         if (ce_mm is not null)
             ce_mm.StartCoroutine(ce_mm.RestartGame());
+        FaceTheNewGame();
         ce_gm?.RestartGame();
+        ClearGameOver();
         PlayerInitialization();
         foreach (var player in FindObjectsOfType<CEPlayer>())
         {
@@ -194,7 +200,33 @@ public class CEPlayer : NetworkBehaviour
     {
         if (ce_mm is not null)
             ce_mm.StartCoroutine(ce_mm.RestartGame());
+        FaceTheNewGame();
+        ClearGameOver();
         StartCoroutine(RestartGameOrder());
+    }
+
+    /// <summary>A mate or draw left in the HUD's flags would keep the new board from taking taps, and the computer from moving.</summary>
+    static void ClearGameOver()
+    {
+        if (FindObjectOfType<CEGameMenu>() is { } hud)
+            hud.m_Checkmate = hud.m_Draw = false;
+    }
+
+    /// <summary>
+    /// Once the new game is set up, the camera turns to the side of this device's player (of two
+    /// at one screen, the side to move first), as at the start of a game.
+    /// </summary>
+    void FaceTheNewGame()
+    {
+        if (ce_gm is not { } session || FindObjectOfType<CameraController>() is not { } camera)
+            return;
+        void Face()
+        {
+            session.new_game_action.RemoveListener(Face);
+            if (FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer) is { } local)
+                camera.SetPosition(local.GetPlayerSide());
+        }
+        session.new_game_action.AddListener(Face);
     }
 
     void Promote(string at, int code)

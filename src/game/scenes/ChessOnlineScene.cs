@@ -13,9 +13,10 @@ namespace Tarvisk.Game.Scenes;
 /// <summary>
 /// The game scene: the session object "GameManager", the board with "plane_a8" and "plane_h1"
 /// (the session completes the other squares), 16 capture slots per colour beside the board, the
-/// last-move line, the shadow, the camera pivot with its camera, lights and the room. The piece
-/// templates and the line are templates outside the scene, as prefabs are; loading the scene adds
-/// the piece templates to every session manager, which registers them when a session starts.
+/// last-move line, the shadow, the check glow, the camera pivot with its camera, lights and the
+/// room. The piece templates and the line are templates outside the scene, as prefabs are; loading
+/// the scene adds the piece templates to every session manager, which registers them when a
+/// session starts.
 /// </summary>
 public static class ChessOnlineScene
 {
@@ -62,8 +63,7 @@ public static class ChessOnlineScene
             network.spawnPrefabs.AddRange(data.piece.Select(p => p.obj!).Where(t => !network.spawnPrefabs.Contains(t)));
 
         var squares = new GameObject("squares");
-        var mark = new Material(AssetLibrary.LitShader) { name = "posible_move", color = new Color(0.3f, 0.85f, 0.4f, 0.6f) };
-        var selected = new Material(AssetLibrary.LitShader) { name = "select_piece", color = new Color(0.95f, 0.8f, 0.25f, 0.6f) };
+        var mark = BoardMarks.MoveDot();
         Square("plane_a8", PreviewScene.SquarePosition(0, 8), squares.transform, mark);
         Square("plane_h1", PreviewScene.SquarePosition(7, 1), squares.transform, mark);
 
@@ -82,6 +82,13 @@ public static class ChessOnlineScene
         shadow.transform.position = PreviewScene.SquarePosition(0, 1) with { X = 0, Z = 0 } + new Vector3(0, 0.002f, 0);
         shadow.SetActive(false);
 
+        var glow = new GameObject("check_glow", typeof(MeshFilter), typeof(MeshRenderer));
+        glow.GetComponent<MeshFilter>()!.sharedMesh = Quad("check_glow", 1f);
+        var glowRenderer = glow.GetComponent<MeshRenderer>()!;
+        glowRenderer.sharedMaterial = BoardMarks.CheckGlow();
+        glowRenderer.castShadows = false;
+        glow.SetActive(false);
+
         // The camera follows touches only while the game panel is shown.
         CEMainMenu? menu = null;
         SceneryBuilder.BoardCamera().gamePanelShown = () =>
@@ -97,7 +104,9 @@ public static class ChessOnlineScene
         manager.m_line = Resources.Load<GameObject>(TemplateFolder + "last_move_line")!.GetComponent<LineManager>();
         manager.m_shadow = shadow;
         manager.m_posible_move_mat = mark;
-        manager.m_select_piece_mat = selected;
+        manager.m_capture_move_mat = BoardMarks.CaptureRing();
+        manager.m_select_piece_mat = BoardMarks.SelectedSquare();
+        manager.m_check_glow = glow;
     }
 
     static Platform.Loop.World World() => Platform.Loop.World.Current;

@@ -165,7 +165,11 @@ public sealed partial class CEGameManager
         return null;
     }
 
-    /// <summary>Renames a piece; on the host its replicated name follows.</summary>
+    /// <summary>
+    /// Renames a piece; on the host its replicated name follows. Every rename goes through here: a
+    /// piece made in this frame (a rewind step over a promotion) takes its replicated name when it
+    /// starts, and an old one would send it back to the square it has already left.
+    /// </summary>
     void Rename(GameObject piece, string name)
     {
         piece.name = name;

@@ -1,8 +1,40 @@
+using System.Numerics;
+
 namespace Tarvisk.Game.Session;
 
 // Check, mate and the draws, after a set-up and after every move.
 public sealed partial class CEGameManager
 {
+    /// <summary>
+    /// Puts <see cref="m_check_glow"/> on the square of a king in check, or hides it: after every
+    /// set-up, move, take-back and rewind step, so it lasts exactly as long as the check.
+    /// </summary>
+    void ShowCheckGlow()
+    {
+        if (m_check_glow is null)
+            return;
+        var king = new[] { "w", "b" }.Where(C0.c0_D_is_check_to_king).Select(KingSquare).FirstOrDefault(at => at is not null);
+        if (king is not null && Find("plane_" + king) is { } square)
+        {
+            // Just under the square's own marks, which stay readable over it.
+            m_check_glow.transform.position = square.transform.position - new Vector3(0, 0.001f, 0);
+            m_check_glow.SetActive(true);
+            return;
+        }
+        m_check_glow.SetActive(false);
+    }
+
+    string? KingSquare(string colour)
+    {
+        var position = C0.c0_position;
+        for (var i = 0; i + 5 <= position.Length; i += 5)
+        {
+            if (position[i] == colour[0] && position[i + 1] == 'K')
+                return position.Substring(i + 2, 2);
+        }
+        return null;
+    }
+
     /// <summary>
     /// Raises <see cref="сheck_action"/> for every test that fires, with the side that made the last
     /// move. The fifty-move test runs after a move only when it was <paramref name="counted"/>; the

@@ -68,6 +68,7 @@ public sealed partial class CEGameManager
         movement_side_action.Invoke(C0.c0_sidemoves);
         m_line?.SetEnable(false);
         ClearPosibleMoves();
+        ShowCheckGlow();
     }
 
     /// <summary>Host only: takes the last move back in the rules core and sends its piece (and a castling rook) home.</summary>
@@ -100,6 +101,7 @@ public sealed partial class CEGameManager
                 Rename(rook, "piece_" + home);
             }
         }
+        EndSelectionHop();
         C0.c0_waitmove = true;
         Rename(piece, "piece_" + from);
         C0.c0_take_back();
@@ -209,7 +211,7 @@ public sealed partial class CEGameManager
             if (letter == ' ')
             {
                 piece.transform.position = square.transform.position;
-                piece.name = "piece_" + from;
+                Rename(piece, "piece_" + from);
             }
             else
             {
@@ -228,6 +230,7 @@ public sealed partial class CEGameManager
             if (Find("piece_" + at) is null && FromSlot(position[i], at) is { } captured)
                 captured.transform.position = Find("plane_" + at)!.transform.position;
         }
+        ShowCheckGlow();
     }
 
     /// <summary>One step forward in the rewind view, without animation, events or saving.</summary>
@@ -262,7 +265,7 @@ public sealed partial class CEGameManager
             {
                 captured.transform.position = slot.transform.position;
                 slot.name = prefix + "block_" + n;
-                captured.name = slot.name.Replace("plane_", "piece_");
+                Rename(captured, slot.name.Replace("plane_", "piece_"));
             }
         }
         if (moving is not null && square is not null)
@@ -270,7 +273,7 @@ public sealed partial class CEGameManager
             if (letter == ' ')
             {
                 moving.transform.position = square.transform.position;
-                moving.name = "piece_" + to;
+                Rename(moving, "piece_" + to);
             }
             else
             {
@@ -282,10 +285,11 @@ public sealed partial class CEGameManager
         if (IsCastling(entry))
             PlaceRook(to, back: false);
         m_current_position++;
+        ShowCheckGlow();
     }
 
     /// <summary>The rook of a castling whose king went to <paramref name="kingTo"/>: home when stepping back, beside the king when forward.</summary>
-    static void PlaceRook(string kingTo, bool back)
+    void PlaceRook(string kingTo, bool back)
     {
         var rank = kingTo[1];
         var (home, beside) = kingTo[0] == 'c' ? ($"a{rank}", $"d{rank}") : ($"h{rank}", $"f{rank}");
@@ -293,7 +297,7 @@ public sealed partial class CEGameManager
         if (Find("piece_" + from) is { } rook && Find("plane_" + to) is { } square)
         {
             rook.transform.position = square.transform.position;
-            rook.name = "piece_" + to;
+            Rename(rook, "piece_" + to);
         }
     }
 }

@@ -16,6 +16,12 @@ public sealed partial class CEGameManager
     static readonly TargetRpc<CEGameManager, string, string, int> targetMovePieceOrder =
         new(nameof(TargetMovePieceOrder), (m, from, to, promote) => m.MovePiece(from, to, promote, null));
 
+    /// <summary>
+    /// The hop of the last selected piece. It is only an animation and holds no lock, so a move,
+    /// a take-back or another selection asked for at once is not lost; they stop it first.
+    /// </summary>
+    (Tween Hop, Transform Piece, Vector3 Home)? selectionHop;
+
     /// <summary>Host only: the entry point of the players' move commands.</summary>
     public void MovePieceRequest(string move_from, string move_to, int to_promote, BoolEvent? move_callback)
     {
@@ -29,9 +35,9 @@ public sealed partial class CEGameManager
 
     /// <summary>
     /// Applies one move ("e2", "e4"); <paramref name="to_promote"/> 1 rook, 2 bishop, 3 knight, else queen.
-    /// A move the rules refuse, or one that arrives while a selection, move or take-back is being
-    /// applied, raises the callback with false. A move whose piece or target square object is
-    /// missing is dropped without a callback.
+    /// A move the rules refuse, or one that arrives while a move or take-back is being applied,
+    /// raises the callback with false; a selection hop still running is cut short instead. A move
+    /// whose piece or target square object is missing is dropped without a callback.
     /// </summary>
     public bool MovePiece(string move_from, string move_to, int to_promote, BoolEvent? move_callback)
     {
@@ -46,6 +52,7 @@ public sealed partial class CEGameManager
         var captured = Find("piece_" + move_to);
         if (piece is null || toSquare is null)
             return false;
+        EndSelectionHop();
 
         var code = C0.c0_D_what_at(move_from);
         var white = code[0] == 'w';
@@ -94,6 +101,7 @@ public sealed partial class CEGameManager
             w_last_pawn_move = b_last_pawn_move = 0;
         }
         EndOfGameTests(setUp: false, counted);
+        ShowCheckGlow();
         if (isServer)
             SaveParty();
         move_callback?.Invoke(true);
@@ -179,8 +187,9 @@ public sealed partial class CEGameManager
 
     /// <summary>
     /// Client only: selects the piece on <paramref name="at"/> for <paramref name="player_side"/>;
-    /// <paramref name="p_m"/> lists its targets, each followed by ";", then <paramref name="at"/> itself.
-    /// False with "" out of turn, while busy, for an empty or foreign square, or when its objects are missing.
+    /// <paramref name="p_m"/> lists its targets, each followed by ";", then <paramref name="at"/> itself,
+    /// and the piece hops in place. False with "" out of turn, while a move or take-back is being
+    /// applied, for an empty or foreign square, or when its objects are missing.
     /// </summary>
     public bool SetSelectPiece(int player_side, string at, out string p_m)
     {
@@ -194,7 +203,6 @@ public sealed partial class CEGameManager
             return false;
         if (Find("piece_" + at) is not { } piece || Find("plane_" + at) is not { } square)
             return false;
-        C0.c0_waitmove = true;
         var targets = new StringBuilder();
         // Files a to h, ranks upward within a file: a pawn on e2 at the start lists e3;e4;e2.
         for (var file = 'a'; file <= 'h'; file++)
@@ -207,12 +215,23 @@ public sealed partial class CEGameManager
             }
         }
         p_m = targets.Append(at).ToString();
-        piece.transform.DOJump(square.transform.position, 0.25f, 1, 0.25f).OnComplete(() =>
-        {
-            CESoundManager.OnPieneMove();
-            C0.c0_waitmove = false;
-        });
+        EndSelectionHop();
+        var home = square.transform.position;
+        var hop = piece.transform.DOJump(home, 0.25f, 1, 0.25f).OnComplete(CESoundManager.OnPieneMove);
+        selectionHop = (hop, piece.transform, home);
         return true;
+    }
+
+    /// <summary>Stops a selection hop still in the air and puts its piece back on its square, silently.</summary>
+    void EndSelectionHop()
+    {
+        if (selectionHop is not var (hop, piece, home))
+            return;
+        selectionHop = null;
+        if (!hop.IsActive())
+            return;
+        hop.Kill();
+        piece.position = home;
     }
 
     /// <summary>Client only: true when the piece on <paramref name="move_from"/> is a pawn reaching its last rank.</summary>
@@ -226,21 +245,35 @@ public sealed partial class CEGameManager
         return (code[0] == 'w' && move_to[1] == '8') || (code[0] == 'b' && move_to[1] == '1');
     }
 
-    /// <summary>Marks the squares of a ";"-separated list; the last one found gets the selected-piece material.</summary>
+    /// <summary>
+    /// Marks the squares of a ";"-separated list whose last square is the selected piece's: quiet
+    /// targets with <see cref="m_posible_move_mat"/>, captures with <see cref="m_capture_move_mat"/>;
+    /// the last square found gets the selected-piece material.
+    /// </summary>
     public void ShowPosibleMoves(string moves)
     {
         ClearPosibleMoves();
+        var squares = moves.Split(';', StringSplitOptions.RemoveEmptyEntries);
+        var from = squares.Length > 0 ? squares[^1] : "";
         Renderer? last = null;
-        foreach (var square in moves.Split(';'))
+        foreach (var square in squares)
         {
-            if (square.Length == 0 || Find("plane_" + square)?.GetComponent<Renderer>() is not { } renderer)
+            if (Find("plane_" + square)?.GetComponent<Renderer>() is not { } renderer)
                 continue;
-            renderer.sharedMaterial = m_posible_move_mat;
+            renderer.sharedMaterial = IsCapture(from, square) ? m_capture_move_mat ?? m_posible_move_mat : m_posible_move_mat;
             renderer.enabled = true;
             last = renderer;
         }
         if (last is not null)
             last.sharedMaterial = m_select_piece_mat;
+    }
+
+    /// <summary>Whether a move takes: a piece stands on the target, or a pawn steps aside onto an empty square (en passant).</summary>
+    bool IsCapture(string from, string to)
+    {
+        if (C0.c0_D_what_at(to).Length > 0)
+            return true;
+        return from.Length == 2 && to.Length == 2 && from[0] != to[0] && C0.c0_D_what_at(from) is [_, 'p'];
     }
 
     /// <summary>Hides every square mark.</summary>

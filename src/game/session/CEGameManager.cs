@@ -26,7 +26,13 @@ public sealed partial class CEGameManager : NetworkBehaviour
     public LineManager? m_line;
     public GameObject? m_shadow;
     public Material? m_posible_move_mat;
+
+    /// <summary>Material of a target square where the move captures, en passant included.</summary>
+    public Material? m_capture_move_mat;
     public Material? m_select_piece_mat;
+
+    /// <summary>Shown on the square of a king in check, hidden while no king is.</summary>
+    public GameObject? m_check_glow;
 
     /// <summary>The game text of the running game; written by the host, read by a client's set-up.</summary>
     public readonly SyncVar<string> start_party_position;
@@ -121,6 +127,7 @@ public sealed partial class CEGameManager : NetworkBehaviour
         EndOfGameTests(setUp: true, counted: false);
         m_line?.SetEnable(false);
         CreateBoard();
+        ShowCheckGlow();
         if (isServer)
         {
             CreatePieces();

@@ -47,6 +47,39 @@ public sealed class HistoryTests
         SessionFixture.AssertPlaced();
     }
 
+    [Fact]
+    public void Rewind_steps_that_fall_in_one_frame_over_a_promotion_leave_one_object_per_piece()
+    {
+        using var s = new SessionFixture();
+        // Captures, a promotion with check, and the new queen taking the knight that blocked it.
+        s.Play("h2h4 g7g5 h4g5 h7h6 g5h6 f8g7 h6g7 g8f6 g7h8q f6g8 h8g8");
+        var end = SessionFixture.Objects();
+        var entries = s.Game.InitRewindPositions();
+
+        // A held rewind on a slow frame: two steps back, then the rest, then all forward, each in one frame.
+        foreach (var steps in new[] { 2, entries - 2 })
+        {
+            for (var i = 0; i < steps; i++)
+                s.Game.RemoveRewindPos();
+            s.Wait(0.1f);
+            AssertBoardFollowsTheRules(s);
+        }
+        for (var i = 0; i < entries; i++)
+            s.Game.AddRewindPos();
+        s.Wait(0.1f);
+        AssertBoardFollowsTheRules(s);
+        Assert.Equal(end, SessionFixture.Objects());
+    }
+
+    /// <summary>Exactly one object per piece of the rules core, on its square, and the replicated names say the same.</summary>
+    static void AssertBoardFollowsTheRules(SessionFixture s)
+    {
+        Assert.Equal(s.Position(), SessionFixture.Objects());
+        SessionFixture.AssertPlaced();
+        foreach (var piece in SceneObject.FindObjectsOfType<CEPieceSync>().Where(p => p.gameObject.activeInHierarchy))
+            Assert.Equal(piece.name, piece.pieceName.Value);
+    }
+
     [Theory]
     [InlineData("g1f3 g8f6 f3g1 f6g8 g1f3 g8f6", "-1 Draw3")]
     public void Draws_are_announced_with_the_side_that_moved(string moves, string expected)

@@ -46,7 +46,7 @@ public sealed class TakeBackTests
     }
 
     [Fact]
-    public void Take_back_refuses_an_empty_game_and_a_selection_hop()
+    public void Take_back_refuses_an_empty_game_but_not_a_selection_hop()
     {
         using var s = new SessionFixture();
         var rolledBack = new List<string>();
@@ -55,16 +55,19 @@ public sealed class TakeBackTests
 
         s.Game.TakeBack();
         s.Wait(0.5f);
+        Assert.Empty(rolledBack);
         Assert.Equal(start, SessionFixture.Objects());
 
+        // The hop is only an animation: the take-back goes ahead and the hopping pawn stands on its square.
         s.Play("e2e4");
         Assert.True(s.Game.SetSelectPiece(-1, "e7", out _));
+        s.Test.Step();
         s.Game.TakeBack();
         s.Wait(0.5f);
 
-        Assert.Empty(rolledBack);
-        Assert.Equal("e2e4", s.Game.C0.c0_moveslist);
-        Assert.Equal(s.Position(), SessionFixture.Objects());
+        Assert.Equal(["e2e4"], rolledBack);
+        Assert.Equal("", s.Game.C0.c0_moveslist);
+        Assert.Equal(start, SessionFixture.Objects());
         SessionFixture.AssertPlaced();
     }
 
