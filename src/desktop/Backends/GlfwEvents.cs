@@ -3,6 +3,8 @@ using System.Runtime.InteropServices;
 using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
 using Raylib_cs;
+using unsafe ButtonCallback = delegate* unmanaged<nint, int, int, int, void>;
+using unsafe KeyCallback = delegate* unmanaged<nint, int, int, int, int, void>;
 
 namespace Tarvisk.Desktop.Backends;
 
@@ -21,8 +23,8 @@ internal static unsafe class GlfwEvents
 
     private static readonly Queue<GlfwEvent> Pending = new();
     private static delegate* unmanaged<nint, double*, double*, void> getCursorPos;
-    private static delegate* unmanaged<nint, int, int, int, void> raylibButton;
-    private static delegate* unmanaged<nint, int, int, int, int, void> raylibKey;
+    private static ButtonCallback raylibButton;
+    private static KeyCallback raylibKey;
 
     /// <summary>Sets the callbacks on the open window; false, with the reason, where GLFW cannot be reached.</summary>
     public static bool TryInstall(out string reason)
@@ -31,8 +33,9 @@ internal static unsafe class GlfwEvents
         if (symbols is null) return false;
         getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)symbols["glfwGetCursorPos"];
         var window = (nint)Raylib.GetWindowHandle();
-        var setButton = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)symbols["glfwSetMouseButtonCallback"];
-        var setKey = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, int, void>, delegate* unmanaged<nint, int, int, int, int, void>>)symbols["glfwSetKeyCallback"];
+        // Each setter gives back the callback it replaces: raylib's own.
+        var setButton = (delegate* unmanaged<nint, ButtonCallback, ButtonCallback>)symbols["glfwSetMouseButtonCallback"];
+        var setKey = (delegate* unmanaged<nint, KeyCallback, KeyCallback>)symbols["glfwSetKeyCallback"];
         raylibButton = setButton(window, &OnButton);
         raylibKey = setKey(window, &OnKey);
         return true;
