@@ -25,6 +25,7 @@ internal sealed class DesktopApp : IDisposable
 {
     private const string WidthKey = "desktop_window_width";
     private const string HeightKey = "desktop_window_height";
+    private const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
 
     private readonly LaunchOptions options;
@@ -56,7 +57,7 @@ internal sealed class DesktopApp : IDisposable
         var sounds = Task.Run(() => SoundBank.Create());
         OpenWindow();
 
-        audio = new RaylibAudio();
+        audio = new RaylibAudio(RaylibLogLevel);
         world.Audio.Backend = audio;
         world.Input.Source = new MouseTouchInput { Trace = options.TraceInput };
         gpu = new GpuCache();
@@ -168,7 +169,7 @@ internal sealed class DesktopApp : IDisposable
     private void OpenWindow()
     {
         var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(RaylibLogLevel);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
         Raylib.SetExitKey(KeyboardKey.Null);

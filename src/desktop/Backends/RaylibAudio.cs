@@ -14,24 +14,23 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     private readonly ConditionalWeakTable<AudioClip, SoundHolder> sounds = [];
     private readonly List<SoundHolder> loaded = [];
     private readonly Dictionary<AudioVoice, Sound> playing = [];
-    private bool warned;
 
-    public RaylibAudio()
+    /// <summary>Opens the device; raylib's and the audio library's own complaints about a missing one are held back.</summary>
+    /// <param name="traceLevel">raylib's log level to go back to after opening.</param>
+    public RaylibAudio(TraceLogLevel traceLevel)
     {
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        AlsaErrors.Quiet(Raylib.InitAudioDevice);
+        Raylib.SetTraceLogLevel(traceLevel);
         Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready) Debug.LogWarning("No sound device: the game plays silently.");
     }
 
     public bool Ready { get; }
 
     public void Start(AudioVoice voice)
     {
-        if (!Ready)
-        {
-            if (!warned) Debug.LogWarning("No sound device: the game plays silently.");
-            warned = true;
-            return;
-        }
+        if (!Ready) return;
         var alias = Raylib.LoadSoundAlias(Sound(voice.Clip));
         Raylib.SetSoundVolume(alias, voice.Gain);
         Raylib.PlaySound(alias);

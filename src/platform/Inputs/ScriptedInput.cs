@@ -6,8 +6,8 @@ namespace Tarvisk.Platform.Inputs;
 /// Input from pointer and key events, turned into per-frame touch phases: a finger put down
 /// begins in the next frame, then is moved (with its delta) or stationary, and ends or is
 /// cancelled in the frame after its release. Each frame takes at most one press or release
-/// per finger, so a quick tap still shows Began and then Ended. A key pressed and released
-/// between two frames is seen held for one frame. Typed text and wheel notches are delivered in
+/// per finger and per key, so a quick tap still shows Began and then Ended, a key tapped between
+/// two frames is held for one frame and up in the next, and two taps are two. Typed text and wheel notches are delivered in
 /// the next frame; the hovering pointer stays where it was put. Tests script it; a backend can
 /// feed it its pointer events.
 /// </summary>
@@ -15,12 +15,12 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 {
     readonly Dictionary<int, Finger> fingers = [];
     readonly HashSet<KeyCode> heldKeys = [];
-    readonly HashSet<KeyCode> tappedKeys = [];
+    readonly Dictionary<KeyCode, Queue<bool>> keyEvents = [];
     readonly List<char> typedText = [];
     Vector2? hover;
     Vector2 wheelNotches;
 
-    public void Press(int fingerId, Vector2 position) => Queue(fingerId, Kind.Press, position);
+    public void Press(int fingerId, Vector2 position, TouchType type = TouchType.Direct) => Queue(fingerId, Kind.Press, position, type);
 
     public void Move(int fingerId, Vector2 position) => Queue(fingerId, Kind.Move, position);
 
@@ -28,13 +28,9 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 
     public void Cancel(int fingerId) => Queue(fingerId, Kind.Cancel, null);
 
-    public void PressKey(KeyCode key)
-    {
-        heldKeys.Add(key);
-        tappedKeys.Add(key);
-    }
+    public void PressKey(KeyCode key) => QueueKey(key, true);
 
-    public void ReleaseKey(KeyCode key) => heldKeys.Remove(key);
+    public void ReleaseKey(KeyCode key) => QueueKey(key, false);
 
     public void Type(string text) => typedText.AddRange(text);
 
@@ -54,9 +50,16 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 
     public void Poll(List<Touch> touches, HashSet<KeyCode> held)
     {
+        foreach (var (key, events) in keyEvents)
+        {
+            // The first event that changes the key is this frame's; the rest wait.
+            while (events.TryDequeue(out var down))
+            {
+                if (down ? heldKeys.Add(key) : heldKeys.Remove(key))
+                    break;
+            }
+        }
         held.UnionWith(heldKeys);
-        held.UnionWith(tappedKeys);
-        tappedKeys.Clear();
         foreach (var (id, finger) in fingers.OrderBy(f => f.Key).ToArray())
         {
             if (finger.Next(id) is { } touch)
@@ -66,11 +69,18 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
         }
     }
 
-    void Queue(int fingerId, Kind kind, Vector2? position)
+    void Queue(int fingerId, Kind kind, Vector2? position, TouchType type = TouchType.Direct)
     {
         if (!fingers.TryGetValue(fingerId, out var finger))
             fingers[fingerId] = finger = new Finger();
-        finger.Events.Enqueue((kind, position));
+        finger.Events.Enqueue((kind, position, type));
+    }
+
+    void QueueKey(KeyCode key, bool down)
+    {
+        if (!keyEvents.TryGetValue(key, out var events))
+            keyEvents[key] = events = new Queue<bool>();
+        events.Enqueue(down);
     }
 
     enum Kind
@@ -83,9 +93,10 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 
     sealed class Finger
     {
-        public readonly Queue<(Kind Kind, Vector2? Position)> Events = new();
+        public readonly Queue<(Kind Kind, Vector2? Position, TouchType Type)> Events = new();
         bool down;
         Vector2 position;
+        TouchType type;
 
         public bool Gone => !down && Events.Count == 0;
 
@@ -101,7 +112,8 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
                     return null;
                 down = true;
                 position = press.Position!.Value;
-                return new Touch(id, TouchPhase.Began, position, Vector2.Zero);
+                type = press.Type;
+                return new Touch(id, TouchPhase.Began, position, Vector2.Zero, type);
             }
             // A second press of a finger that is already down means nothing.
             while (Events.TryPeek(out var e) && e.Kind is Kind.Move or Kind.Press)
@@ -114,10 +126,10 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
             {
                 Events.Dequeue();
                 down = false;
-                return new Touch(id, end.Kind == Kind.Release ? TouchPhase.Ended : TouchPhase.Canceled, position, position - start);
+                return new Touch(id, end.Kind == Kind.Release ? TouchPhase.Ended : TouchPhase.Canceled, position, position - start, type);
             }
             var phase = position == start ? TouchPhase.Stationary : TouchPhase.Moved;
-            return new Touch(id, phase, position, position - start);
+            return new Touch(id, phase, position, position - start, type);
         }
     }
 }

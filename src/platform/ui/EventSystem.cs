@@ -8,7 +8,8 @@ namespace Tarvisk.Platform.UI;
 
 /// <summary>
 /// Turns the frame's input into widget events, once per frame after input is read and Start has
-/// run, before FixedUpdate and Update. Every touch is a pointer (its finger id); the hovering mouse
+/// run, before FixedUpdate and Update. Every direct touch is a pointer (its finger id); indirect ones
+/// (the wheel's pinch) are left to the camera and press nothing. The hovering mouse
 /// is pointer 0 while no touch 0 exists. A press goes to the first down handler at or above the
 /// graphic hit (else the first click handler); a release over the same object with under
 /// <see cref="pixelDragThreshold"/> pixels of travel is a click; travel past it begins a drag of
@@ -80,7 +81,7 @@ public sealed class EventSystem
     {
         var input = world.Input;
         var seen = new HashSet<int>();
-        foreach (var touch in input.Touches)
+        foreach (var touch in input.Touches.Where(t => t.type == TouchType.Direct))
         {
             seen.Add(touch.fingerId);
             ProcessTouch(touch, input.PointerPosition is not null);

@@ -73,4 +73,26 @@ public sealed class ScriptedInputTests : IDisposable
         test.Step();
         Assert.True(Input.GetKeyUp(KeyCode.Return));
     }
+
+    [Fact]
+    public void Two_clicks_and_two_key_taps_inside_one_frame_come_out_one_change_a_frame()
+    {
+        input.Press(0, new Vector2(5, 5));
+        input.Move(0, new Vector2(8, 5));
+        input.Release(0);
+        input.Press(0, new Vector2(40, 40));
+        input.Release(0);
+        input.PressKey(KeyCode.Q);
+        input.ReleaseKey(KeyCode.Q);
+        input.PressKey(KeyCode.Q);
+        input.ReleaseKey(KeyCode.Q);
+        var frames = new List<string>();
+        for (var i = 0; i < 5; i++)
+        {
+            frames.Add($"{Frame()} {(Input.GetKeyDown(KeyCode.Q) ? "Q down" : Input.GetKeyUp(KeyCode.Q) ? "Q up" : "-")}");
+        }
+        Assert.Equal(
+            ["0:Began(5,5;0,0) Q down", "0:Ended(8,5;3,0) Q up", "0:Began(40,40;0,0) Q down", "0:Ended(40,40;0,0) Q up", " -"],
+            frames);
+    }
 }
