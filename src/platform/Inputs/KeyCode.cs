@@ -36,4 +36,5 @@ public enum KeyCode
     C,
     V,
     X,
+    Mouse1,
 }
