@@ -63,6 +63,15 @@ internal static class Xdotool
         Thread.Sleep(250);
     }
 
+    /// <summary>A key press of a player's length, by its X name ("Up", "Return"), to the window under the pointer.</summary>
+    public static void Key(string name)
+    {
+        Run("keydown", name);
+        Thread.Sleep(120);
+        Run("keyup", name);
+        Thread.Sleep(200);
+    }
+
     public static string Run(params string[] arguments)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };

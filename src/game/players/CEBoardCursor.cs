@@ -15,10 +15,10 @@ public sealed class CEBoardCursor : Behaviour
 {
     const float Height = 0.012f;
     const float HalfSize = 0.47f;
-    const float Width = 0.07f;
+    const float Width = 0.08f;
     const float Corner = 0.13f;
-    static readonly Color Outline = new(0.45f, 0.82f, 1f, 0.95f);
-    static readonly Color Fill = new(0.45f, 0.82f, 1f, 0.16f);
+    static readonly Color Outline = new(0.55f, 0.9f, 1f, 0.95f);
+    static readonly Color Fill = new(0.55f, 0.9f, 1f, 0.14f);
 
     Material outline = null!;
     MeshRenderer[] renderers = [];
