@@ -43,8 +43,8 @@ public sealed class DragTests
         {
             var piece = GameObject.Find("piece_e2")!.transform.position;
             Assert.Equal(Square("e2").Y + CECarriedPiece.Lift, piece.Y, 3);
-            // Under the pointer on the raised plane, so a little nearer the camera than the square itself.
-            Assert.True(Vector2.Distance(new(piece.X, piece.Z), new(Square("e4").X, Square("e4").Z)) < 0.5f, $"the piece is at {piece}");
+            // Right above the point of the board under the pointer.
+            Assert.True(Vector2.Distance(new(piece.X, piece.Z), new(Square("e4").X, Square("e4").Z)) < 0.01f, $"the piece is at {piece}");
             Assert.Equal(["e2", "e3", "e4"], Marked());
             Assert.True(s.Player.pieceHeld);
         });
