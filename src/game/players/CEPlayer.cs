@@ -241,7 +241,7 @@ public class CEPlayer : NetworkBehaviour
     /// </summary>
     void ReadKeys()
     {
-        if (use == TouchUse.Carry || EventSystem.current.currentSelectedGameObject is not null)
+        if (use == TouchUse.Carry || EventSystem.current.currentSelectedGameObject is { activeInHierarchy: true })
             return;
         var arrow = Vector2.Zero;
         if (Input.GetKeyDown(KeyCode.UpArrow))
