@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Loop;
@@ -13,7 +14,9 @@ namespace Tarvisk.Desktop;
 /// <summary>
 /// Writes what a test driving the window needs to know, about once a second and at exit:
 /// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
-/// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "..."}. Widgets are the controls that can
+/// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "...",
+/// "selected": "e2", "cursor": "e4"}. "selected" is the local player's selected square ("" for none)
+/// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
 /// "squares" is absent outside the game scene. The file is replaced whole.
@@ -33,7 +36,7 @@ internal sealed class StateProbe(string path)
 
     public void Write(World world)
     {
-        var snapshot = new Dictionary<string, object>
+        var snapshot = new Dictionary<string, object?>
         {
             ["window"] = new[] { world.Screen.Width, world.Screen.Height },
             ["menu_state"] = (SceneObject.FindObjectOfType<CEMainMenu>()?.GetGameState() ?? MenuState.None).ToString(),
@@ -59,6 +62,11 @@ internal sealed class StateProbe(string path)
         {
             snapshot["moves"] = game.C0.c0_moveslist;
             snapshot["fen"] = game.C0.c0_get_FEN();
+        }
+        if (SceneObject.FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer) is { } player)
+        {
+            snapshot["selected"] = player.select_piece;
+            snapshot["cursor"] = player.cursor_square;
         }
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
     }

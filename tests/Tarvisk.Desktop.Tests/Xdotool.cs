@@ -11,7 +11,7 @@ internal static class Xdotool
 
     /// <summary>
     /// Waits until the program has presented its first frame (its log says "ready"): input sent
-    /// before it polls the window would arrive all at once, and a press and release in one frame cancel out.
+    /// before its window exists goes nowhere.
     /// </summary>
     public static void WaitForReady(TempFolder folder)
     {
@@ -60,9 +60,6 @@ internal static class Xdotool
         Run("mousemove", "--window", window, ((int)point.X).ToString(), ((int)point.Y).ToString(), "mousedown", "1", "mouseup", "1");
     }
 
-    /// <summary>A key tap (X key name, e.g. "q" or "Return") into the focused window.</summary>
-    public static void Key(string key) => Run("key", key);
-
     /// <summary>
     /// A left drag from a window point (top-left origin) by <paramref name="by"/> in equal steps, with
     /// pauses of a few frames so that no movement shares a frame with the press or the release.
@@ -81,6 +78,15 @@ internal static class Xdotool
         Thread.Sleep(250);
         Run("mouseup", "1");
         Thread.Sleep(250);
+    }
+
+    /// <summary>A key press of a player's length, by its X name ("Up", "Return"), to the window under the pointer.</summary>
+    public static void Key(string name)
+    {
+        Run("keydown", name);
+        Thread.Sleep(120);
+        Run("keyup", name);
+        Thread.Sleep(200);
     }
 
     public static string Run(params string[] arguments)

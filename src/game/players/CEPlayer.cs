@@ -12,6 +12,7 @@ using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.Players;
 
@@ -19,8 +20,12 @@ namespace Tarvisk.Game.Players;
 /// Base of the player components. The local player turns taps on the board (a touch that ends
 /// less than 20 px from where it began, read where it began) into selections and move requests,
 /// offers the promotion choice through <see cref="show_promotion"/> and <see cref="promotion_callback"/>,
-/// and forwards take-back and restart to the host. Touches count only while the main menu shows
-/// the game panel and the game is not over. Sides are 1 (white) and -1 (black); this base plays side 0.
+/// and forwards take-back and restart to the host. A drag that begins on an own piece of the side
+/// to move carries it and drops it as a tap on the square it is released over would; the arrow keys
+/// move a square cursor and Enter or Space tap it, while no control has the keyboard focus; the
+/// right mouse button drops the selection. A touch that begins over the HUD is not the board's.
+/// Touches and keys count only while the main menu shows the game panel and the game is not over.
+/// Sides are 1 (white) and -1 (black); this base plays side 0.
 /// </summary>
 public class CEPlayer : NetworkBehaviour
 {
@@ -31,6 +36,19 @@ public class CEPlayer : NetworkBehaviour
     public sealed class StringEvent : EventList<string>;
 
     const float TapTravel = 20;
+
+    /// <summary>What the touch on the screen is to the board.</summary>
+    enum TouchUse
+    {
+        None,
+        /// <summary>A tap if it ends where it began, else a turn of the camera.</summary>
+        Tap,
+        /// <summary>Began on a piece this player may move: a tap, or a carry once it travels.</summary>
+        Hold,
+        Carry,
+        /// <summary>Not the board's: it began over the HUD, or the board gave it up.</summary>
+        Void,
+    }
 
     static readonly Command<CEPlayer> cmdTakeBackRequest = new(nameof(CmdTakeBackRequest), _ => { });
     static readonly Command<CEPlayer> cmdRestartGameRequest = new(nameof(CmdRestartGameRequest), p => p.RestartOnHost());
@@ -54,6 +72,17 @@ public class CEPlayer : NetworkBehaviour
     public Vector2 start_touch;
     public Vector2 update_touch;
 
+    TouchUse use;
+    CECarriedPiece? carried;
+    CEBoardCursor? cursor;
+    Func<bool>? arrowsToBoard;
+
+    /// <summary>The keyboard cursor's square while it shows on the board, else null.</summary>
+    public string? cursor_square => cursor is { shown: true } c ? c.square : null;
+
+    /// <summary>Whether a touch holds or carries a piece, so that it does not also turn the camera.</summary>
+    public bool pieceHeld => use is TouchUse.Hold or TouchUse.Carry;
+
     /// <summary>The side this player may move; 0 matches no side.</summary>
     public virtual int GetPlayerSide() => 0;
 
@@ -62,6 +91,18 @@ public class CEPlayer : NetworkBehaviour
         ce_gm = FindObjectOfType<CEGameManager>();
         ce_nm = FindObjectOfType<CENetworkManager>();
         ce_mm = FindObjectOfType<CEMainMenu>();
+        if (!isLocalPlayer)
+            return;
+        if (FindObjectOfType<CameraController>() is { } camera)
+            camera.pieceHeld = () => pieceHeld;
+        arrowsToBoard = () => isActiveAndEnabled && BoardListens() && use != TouchUse.Carry;
+        EventSystem.current.arrowsToGame = arrowsToBoard;
+    }
+
+    protected override void OnDisable()
+    {
+        if (arrowsToBoard is not null && EventSystem.current.arrowsToGame == arrowsToBoard)
+            EventSystem.current.arrowsToGame = () => false;
     }
 
     /// <summary>Reads the player's name and side from the settings. Empty here.</summary>
@@ -69,21 +110,161 @@ public class CEPlayer : NetworkBehaviour
 
     protected override void Update()
     {
-        if (ce_mm?.GetGameState() != MenuState.GameMenu || promotion || m_game_over() || !isLocalPlayer || Input.touchCount != 1)
+        if (!isLocalPlayer)
             return;
+        if (!BoardListens())
+        {
+            GiveUpTouch();
+            return;
+        }
+        if (Input.GetKeyDown(KeyCode.Mouse1))
+            CancelSelection();
+        ReadTouch();
+        ReadKeys();
+    }
+
+    /// <summary>
+    /// Drops the selection and puts a carried piece back; false when nothing was selected. A pending
+    /// promotion choice stays: only the choice ends it.
+    /// </summary>
+    public bool CancelSelection()
+    {
+        if (promotion || select_piece.Length == 0)
+            return false;
+        if (carried is not null)
+            GiveUpTouch();
+        select_piece = "";
+        ce_gm?.ClearPosibleMoves();
+        return true;
+    }
+
+    bool BoardListens() => ce_mm?.GetGameState() == MenuState.GameMenu && !promotion && !m_game_over();
+
+    void ReadTouch()
+    {
+        if (Input.touchCount != 1)
+        {
+            // A second finger ends what the first was doing; a new touch begins afresh.
+            if (Input.touchCount == 0)
+                use = TouchUse.None;
+            else
+                GiveUpTouch();
+            return;
+        }
         var touch = Input.GetTouch(0);
         switch (touch.phase)
         {
             case TouchPhase.Began:
                 start_touch = update_touch = touch.position;
+                use = EventSystem.current.IsPointerOverGameObject(touch.fingerId) ? TouchUse.Void
+                    : SquareAt(start_touch) is { } at && MayCarry(at) ? TouchUse.Hold
+                    : TouchUse.Tap;
+                if (use != TouchUse.Void)
+                    cursor?.Hide();
                 break;
             case TouchPhase.Moved:
                 update_touch = touch.position;
+                if (use == TouchUse.Hold && Vector2.Distance(start_touch, update_touch) >= TapTravel)
+                    use = StartCarry() ? TouchUse.Carry : TouchUse.Void;
+                if (use == TouchUse.Carry && Camera.main is { } camera)
+                    carried!.Follow(update_touch, camera);
                 break;
-            case TouchPhase.Ended when Vector2.Distance(start_touch, update_touch) < TapTravel:
-                ClickRegistration();
+            case TouchPhase.Ended:
+                if (use is TouchUse.Tap or TouchUse.Hold && Vector2.Distance(start_touch, update_touch) < TapTravel)
+                    ClickRegistration();
+                else if (use == TouchUse.Carry)
+                    Drop(touch.position);
+                use = TouchUse.None;
+                break;
+            case TouchPhase.Canceled:
+                GiveUpTouch();
                 break;
         }
+    }
+
+    /// <summary>Whether the piece on <paramref name="at"/> is this player's and its side is to move.</summary>
+    bool MayCarry(string at)
+    {
+        var side = GetPlayerSide();
+        var code = ce_gm?.C0.c0_D_what_at(at) ?? "";
+        return side != 0 && side == ce_gm?.C0.c0_sidemoves && code.Length > 0 && (code[0] == 'w' ? 1 : -1) == side;
+    }
+
+    /// <summary>Selects the held piece (unless it is already) and lifts it; false when it cannot be.</summary>
+    bool StartCarry()
+    {
+        if (ce_gm is null || SquareAt(start_touch) is not { } at)
+            return false;
+        if (at != select_piece)
+        {
+            if (!ce_gm.SetSelectPiece(GetPlayerSide(), at, out var targets))
+                return false;
+            select_piece = at;
+            ce_gm.ShowPosibleMoves(targets);
+        }
+        carried = CECarriedPiece.Take(at);
+        return carried is not null;
+    }
+
+    /// <summary>
+    /// Puts the carried piece down over the square under <paramref name="at"/>: on a legal target it
+    /// moves as a tap there would, back on its own square it stays selected, anywhere else the selection drops.
+    /// </summary>
+    void Drop(Vector2 at)
+    {
+        var piece = carried!;
+        carried = null;
+        var square = SquareAt(at);
+        if (square is not null && ce_gm is not null && ce_gm.C0.c0_D_can_be_moved(piece.from, square))
+        {
+            TapSquare(square);
+        }
+        else if (square != piece.from)
+        {
+            select_piece = "";
+            ce_gm?.ClearPosibleMoves();
+        }
+        piece.PutDown();
+    }
+
+    /// <summary>The board lets go of the touch: a carried piece goes home and the rest of the touch means nothing.</summary>
+    void GiveUpTouch()
+    {
+        carried?.PutDown();
+        carried = null;
+        use = use == TouchUse.None ? TouchUse.None : TouchUse.Void;
+    }
+
+    /// <summary>
+    /// Arrows move the cursor as the board is seen from the camera, Enter and Space tap its square;
+    /// the first key only shows it. A control with the keyboard focus keeps the keys.
+    /// </summary>
+    void ReadKeys()
+    {
+        if (use == TouchUse.Carry || EventSystem.current.currentSelectedGameObject is { activeInHierarchy: true })
+            return;
+        var arrow = Vector2.Zero;
+        if (Input.GetKeyDown(KeyCode.UpArrow))
+            arrow = Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.DownArrow))
+            arrow = -Vector2.UnitY;
+        else if (Input.GetKeyDown(KeyCode.RightArrow))
+            arrow = Vector2.UnitX;
+        else if (Input.GetKeyDown(KeyCode.LeftArrow))
+            arrow = -Vector2.UnitX;
+        var tap = Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space);
+        if (arrow == Vector2.Zero && !tap)
+            return;
+        cursor ??= CEBoardCursor.Create();
+        if (!cursor.shown)
+        {
+            cursor.Show(select_piece.Length > 0 ? select_piece : cursor.square ?? (GetPlayerSide() < 0 ? "e7" : "e2"));
+            return;
+        }
+        if (arrow != Vector2.Zero && Camera.main is { } camera && CEBoardCursor.Neighbour(cursor.square!, arrow, camera) is { } next)
+            cursor.Show(next);
+        if (tap)
+            TapSquare(cursor.square!);
     }
 
     /// <summary>Client only: replays the last move on this device's board.</summary>
@@ -131,8 +312,15 @@ public class CEPlayer : NetworkBehaviour
     /// <summary>One tap at <see cref="start_touch"/>: selects an own piece, moves the selected one, or drops the selection.</summary>
     public void ClickRegistration()
     {
+        if (SquareAt(start_touch) is { } at)
+            TapSquare(at);
+    }
+
+    /// <summary>A tap on the square <paramref name="at"/>, however it came: a touch, a dropped piece or the keyboard.</summary>
+    void TapSquare(string at)
+    {
         ce_gm ??= FindObjectOfType<CEGameManager>();
-        if (ce_gm is null || TappedSquare() is not { } at)
+        if (ce_gm is null)
             return;
         var side = GetPlayerSide();
         if (ce_gm.SetSelectPiece(side, at, out var targets))
@@ -238,12 +426,12 @@ public class CEPlayer : NetworkBehaviour
         promotion_callback.RemoveAllListeners();
     }
 
-    /// <summary>The square whose object the ray from the main camera through the tap hits first, or null.</summary>
-    string? TappedSquare()
+    /// <summary>The square whose object the ray from the main camera through a screen point hits first, or null.</summary>
+    static string? SquareAt(Vector2 screen)
     {
         if (Camera.main is not { } camera)
             return null;
-        var ray = camera.ScreenPointToRay(new Vector3(start_touch, 0));
+        var ray = camera.ScreenPointToRay(new Vector3(screen, 0));
         if (!Physics.Raycast(ray, out var hit, 1000, LayerMask.GetMask("Default")) || hit.rigidbody is not { } body)
             return null;
         string? at = null;

@@ -5,13 +5,14 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.Presentation;
 
 /// <summary>
 /// The board camera, on a pivot above the board whose first child is the camera. Late in every
 /// frame while the game panel is shown and no rewind is in progress, one finger turns and tilts
-/// the view (tilt 5 to 89), two fingers pinch <see cref="m_CameraDistance"/> between 5.5 and 12,
+/// the view (tilt 5 to 89) unless it began over the HUD or holds a piece, two fingers pinch <see cref="m_CameraDistance"/> between 5.5 and 12,
 /// and the pivot and the camera follow smoothly. The view is the pivot's local rotation; the pivot
 /// slides back from its start position as the view flattens.
 /// </summary>
@@ -33,6 +34,11 @@ public sealed class CameraController : Behaviour
 
     /// <summary>Whether the HUD is rewinding a finished game; the camera ignores touches meanwhile. False until the HUD supplies its flag.</summary>
     public Func<bool> rewindInProgress = () => false;
+
+    /// <summary>Whether the player's touch holds a piece; that drag carries the piece and leaves the view. False until the player supplies it.</summary>
+    public Func<bool> pieceHeld = () => false;
+
+    bool touchOnUi;
 
     float m_rotateDeltaX;
     float m_rotateDeltaY;
@@ -145,7 +151,10 @@ public sealed class CameraController : Behaviour
         {
             var touch = Input.GetTouch(0);
             m_deltaX = m_deltaY = 0;
-            if (touch.phase == TouchPhase.Moved)
+            // A drag that began on the HUD belongs to the HUD.
+            if (touch.phase == TouchPhase.Began)
+                touchOnUi = EventSystem.current.IsPointerOverGameObject(touch.fingerId);
+            if (touch.phase == TouchPhase.Moved && !touchOnUi && !pieceHeld())
             {
                 m_deltaX = touch.deltaPosition.X * 0.25f;
                 m_deltaY = touch.deltaPosition.Y / 5;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
@@ -187,13 +188,17 @@ public sealed partial class CEMainMenu : Behaviour
 
     protected override void OnDestroy() => n_manager?.stop_client_event.RemoveListener(StartLoadingOfflineScene);
 
-    /// <summary>Escape pauses a game and otherwise goes back, unless a field took it or a game is starting.</summary>
+    /// <summary>Escape drops a selection on the board or else pauses a game, and otherwise goes back, unless a field took it or a game is starting.</summary>
     protected override void Update()
     {
         if (!Input.GetKeyDown(KeyCode.Escape) || EventSystem.current.IsKeyUsed(KeyCode.Escape) || WaitingIsShow() || m_StartScreen is { activeSelf: true })
             return;
         if (m_menuState == MenuState.GameMenu)
-            SetActivePanel(MenuState.PauseMenu);
+        {
+            // A selection on the board is dropped first; only with none does Escape pause.
+            if (FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer)?.CancelSelection() != true)
+                SetActivePanel(MenuState.PauseMenu);
+        }
         else
             EscapeBack();
     }

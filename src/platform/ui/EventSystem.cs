@@ -51,6 +51,12 @@ public sealed class EventSystem
     /// <summary>Travel in pixels below which a press and release is a click and not a drag.</summary>
     public float pixelDragThreshold { get; set; } = 20;
 
+    /// <summary>
+    /// Whether the game plays with the arrow keys now: while it does and no control has the focus,
+    /// an arrow focuses nothing and is left to the game.
+    /// </summary>
+    public Func<bool> arrowsToGame { get; set; } = () => false;
+
     /// <summary>The object with the keyboard focus, or null.</summary>
     public GameObject? currentSelectedGameObject { get; private set; }
 
@@ -239,6 +245,8 @@ public sealed class EventSystem
                 usedKeys.Add(key);
                 continue;
             }
+            if (focused is null && key is KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.UpArrow or KeyCode.DownArrow && arrowsToGame())
+                continue;
             switch (key)
             {
                 case KeyCode.Tab:

@@ -74,7 +74,15 @@ public sealed class TapTests
     public void Drags_second_fingers_and_other_panels_select_nothing_but_a_short_drift_does()
     {
         using var s = new SessionFixture();
-        s.Tap("e2", drift: 25);
+        // A drag that begins off the side to move's pieces is no tap: it turns the camera and moves nothing.
+        s.Tap("e7", drift: 25);
+        Assert.Equal("", s.Player.select_piece);
+        s.Tap("e2");
+        s.Wait(0.3f);
+        s.Tap("e4", drift: 25);
+        Assert.Equal("", s.Game.C0.c0_moveslist);
+        s.Tap("e2");
+        s.Wait(0.3f);
         Assert.Equal("", s.Player.select_piece);
 
         var e2 = SessionFixture.ScreenPoint("e2");
