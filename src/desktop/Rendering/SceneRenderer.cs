@@ -241,7 +241,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var t = camera.transform;
         var eye = MirrorDirection(t.position);
-        return new Camera3D(eye, eye + MirrorDirection(t.forward), MirrorDirection(t.up), camera.fieldOfView, CameraProjection.Perspective);
+        return new Camera3D(eye, eye + MirrorDirection(t.forward), MirrorDirection(t.up), camera.verticalFieldOfView, CameraProjection.Perspective);
     }
 
     private static PlatformColor Lerp(PlatformColor a, PlatformColor b, float t) =>

@@ -53,6 +53,7 @@ public static class ChessOfflineMenuScene
         camera.transform.localEulerAngles = new Vector3(0, Lean, 0);
         var view = camera.GetComponent<Camera>()!;
         view.fieldOfView = 45f;
+        view.minimumAspect = 16f / 10;
         view.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
     }
 }

@@ -133,6 +133,8 @@ public static class SceneryBuilder
         camera.GetComponent<SphereCollider>()!.isTrigger = true;
         var view = camera.GetComponent<Camera>()!;
         view.fieldOfView = 45f;
+        // A tall window still shows the whole width of the board.
+        view.minimumAspect = 16f / 10;
         view.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
 
         var controller = pivot.AddComponent<CameraController>();

@@ -131,9 +131,7 @@ public sealed partial class CEGameMenu
         var panel = UiFactory.Image("PartyPanel", canvas, UiTheme.Default.Surface);
         panel.type = ImageType.Sliced;
         var root = panel.rectTransform!;
-        root.anchorMin = root.anchorMax = root.pivot = new Vector2(1, 0.5f);
-        root.sizeDelta = new Vector2(240, 340);
-        root.anchoredPosition = new Vector2(-16, 24);
+        CEPartyObserver.Place(root, tall: false);
         var title = UiFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "moves");
         title.color = UiTheme.Default.TextMuted;

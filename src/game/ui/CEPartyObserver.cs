@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Platform.Coroutines;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
@@ -33,11 +35,30 @@ public sealed class CEPartyObserver : Behaviour
     public CameraController? m_camera_manager;
 
     Tween? fade;
+    bool? tall;
 
     protected override void Start()
     {
         m_PartyElement.gameObject.SetActive(false);
         StartCoroutine(StartObserving());
+    }
+
+    // A tall window leaves no room beside the board: the list goes under it, at the lower left.
+    protected override void LateUpdate()
+    {
+        var isTall = Screen.width < Screen.height * 1.25f;
+        if (isTall == tall || m_RootPanel.transform is not RectTransform panel)
+            return;
+        tall = isTall;
+        Place(panel, isTall);
+    }
+
+    /// <summary>Puts the list's panel on the right beside the board, or for a tall window under it at the lower left.</summary>
+    public static void Place(RectTransform panel, bool tall)
+    {
+        panel.anchorMin = panel.anchorMax = panel.pivot = tall ? Vector2.Zero : new Vector2(1, 0.5f);
+        panel.sizeDelta = new Vector2(240, tall ? 200 : 340);
+        panel.anchoredPosition = tall ? new Vector2(16, 16) : new Vector2(-16, 24);
     }
 
     protected override void OnDestroy()

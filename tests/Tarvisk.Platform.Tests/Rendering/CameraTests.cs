@@ -63,4 +63,23 @@ public sealed class CameraTests : IDisposable
             Assert.True(Vector3.Distance(world, back) < 1e-3f * depth, $"{world} came back as {back}");
         }, threads: 1);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 1000)]
+    [InlineData(800, 1000)]
+    [InlineData(600, 1200)]
+    public void A_screen_narrower_than_the_minimum_aspect_shows_as_wide_a_view_as_that_aspect(int width, int height)
+    {
+        test.World.Screen.Width = width;
+        test.World.Screen.Height = height;
+        var camera = new GameObject("camera").AddComponent<Camera>();
+        camera.fieldOfView = 45;
+        camera.minimumAspect = 1.6f;
+        var tan = MathF.Tan(float.DegreesToRadians(45) / 2);
+        var halfWidth = tan * MathF.Max(camera.aspect, 1.6f);
+
+        // The view's edge lies where a 16:10 screen (or a wider one, its own) has it.
+        Assert.Equal(width, camera.WorldToScreenPoint(new Vector3(halfWidth, 0, 1)).X, 1);
+    }
 }
