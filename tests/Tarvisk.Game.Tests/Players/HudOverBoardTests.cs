@@ -22,10 +22,10 @@ public sealed class HudOverBoardTests
         return s;
     }
 
-    // The camera button over the rook on h1 once the wheel has brought the camera close; the move list over h2 in a 4:3 window.
+    // The camera button over the rook on h1 and the move list over h2 in a 4:3 window, once the wheel has brought the camera close.
     [Theory]
     [InlineData(1280, 720, 5.5f, "h1", "m_camera_button")]
-    [InlineData(1024, 768, 7.5f, "h2", "PartyPanel")]
+    [InlineData(1024, 768, 5.5f, "h2", "PartyPanel")]
     public void A_tap_on_the_hud_over_an_own_piece_selects_nothing(int width, int height, float distance, string square, string over)
     {
         using var s = Start(width, height, distance);
