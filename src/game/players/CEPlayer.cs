@@ -124,15 +124,20 @@ public class CEPlayer : NetworkBehaviour
     }
 
     /// <summary>
-    /// Drops the selection and puts a carried piece back; false when nothing was selected. A pending
-    /// promotion choice stays: only the choice ends it.
+    /// Drops the selection, a pending promotion choice with it (the pawn stays where it was), and
+    /// puts a carried piece back; false when nothing was selected.
     /// </summary>
     public bool CancelSelection()
     {
-        if (promotion || select_piece.Length == 0)
+        if (select_piece.Length == 0)
             return false;
         if (carried is not null)
             GiveUpTouch();
+        if (promotion)
+        {
+            promotion = false;
+            promotion_callback.RemoveAllListeners();
+        }
         select_piece = "";
         ce_gm?.ClearPosibleMoves();
         return true;

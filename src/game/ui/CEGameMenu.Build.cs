@@ -29,15 +29,15 @@ public sealed partial class CEGameMenu
 
         // The plates stand by their anchors, so moving one to the front among its siblings never moves it.
         var players = UiFactory.Rect("Players", canvas);
-        UiFactory.Place(players, new Vector2(0.5f, 1), new Vector2(620, 72), new Vector2(0, -12));
-        var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players, new Vector2(0, 0.5f));
-        var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players, new Vector2(1, 0.5f));
+        UiFactory.Place(players, new Vector2(0.5f, 1), new Vector2(MaxPlayersWidth, 72), new Vector2(0, -12));
+        var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players, white: true);
+        var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players, white: false);
 
         var whiteIcon = Icon("WhiteIcon", canvas, new Color(0.93f, 0.9f, 0.84f), new Vector2(16, -76), new Vector2(250, 50), "♔", "white", new Color(0.13f, 0.11f, 0.1f));
         var blackIcon = Icon("BlackIcon", canvas, new Color(0.13f, 0.11f, 0.1f), new Vector2(16, -136), new Vector2(200, 40), "♚", "black", new Color(0.93f, 0.9f, 0.84f));
 
-        // Beside the plates at the top edge, clear of the board.
-        var check = Box("CheckPanel", canvas, new Vector2(0.5f, 1), new Vector2(300, 44), new Vector2(318 + 150, -12));
+        // Under the side markers on the left, clear of the board at every window size.
+        var check = Box("CheckPanel", canvas, new Vector2(0, 1), new Vector2(250, 44), new Vector2(16, -188));
         check.GetComponent<Image>()!.color = CheckColour;
         var checkText = Label("CheckText", check.transform, "");
         checkText.color = Color.white;
@@ -99,6 +99,7 @@ public sealed partial class CEGameMenu
         hud.m_promotion_w_buttons = whiteButtons;
         hud.m_promotion_b_buttons = blackButtons;
         hud.m_check_panel = check;
+        hud.playersRow = players;
         hud.m_check_text = checkText;
         hud.m_game_over_panel = gameOver;
         hud.m_checkmate_text = title;
@@ -152,11 +153,16 @@ public sealed partial class CEGameMenu
         return observer;
     }
 
-    static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent, Vector2 anchor)
+    /// <summary>A name plate filling its half of the row, with a small gap between the two.</summary>
+    static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent, bool white)
     {
         var panel = UiFactory.Image(name, parent, UiTheme.Default.Surface);
         panel.type = ImageType.Sliced;
-        UiFactory.Place(panel.rectTransform!, anchor, new Vector2(306, 72), Vector2.Zero);
+        var rect = panel.rectTransform!;
+        rect.anchorMin = new Vector2(white ? 0 : 0.5f, 0);
+        rect.anchorMax = new Vector2(white ? 0.5f : 1, 1);
+        rect.offsetMin = new Vector2(white ? 0 : PlateGap / 2, 0);
+        rect.offsetMax = new Vector2(white ? -PlateGap / 2 : 0, 0);
         var playerName = UiFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
         UiFactory.Stretch(playerName.rectTransform!, UiTheme.Default.Spacing);
         var action = UiFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);

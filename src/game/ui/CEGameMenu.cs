@@ -105,9 +105,17 @@ public sealed partial class CEGameMenu : Behaviour
 
     readonly List<(LocalizedString Entry, Action<string> Show)> texts = [];
     readonly Dictionary<Button, Action> promotionChoices = [];
+
+    /// <summary>The row of the two name plates, centred at the top.</summary>
+    internal RectTransform? playersRow;
     Coroutine? setUp;
 
     const float Margin = 16;
+    const float MaxPlayersWidth = 620;
+    const float MinPlateWidth = 120;
+    const float PlateGap = 8;
+    // The side markers' widest and their margins: the plates stay clear of them on either side.
+    const float PlayersInset = 282;
 
     /// <summary>The promotion buttons' pieces and keys, in the order of the promotion codes.</summary>
     const string PromotionLetters = "QRBN";
@@ -414,10 +422,19 @@ public sealed partial class CEGameMenu : Behaviour
     /// <summary>Keys of the promotion choice, in the buttons' order, and F1 for the controls.</summary>
     protected override void Update()
     {
+        FitPlayers();
         if (m_main_menu is not null && m_main_menu.GetGameState() != MenuState.GameMenu)
             return;
         if (Input.GetKeyDown(KeyCode.F1))
             ToggleHelp();
+        // A promotion let go on the board (Escape, right click) takes its choice away.
+        if (m_local_player is { promotion: false })
+        {
+            if (m_promotion_w_panel.activeSelf)
+                m_promotion_w_panel.SetActive(false);
+            if (m_promotion_b_panel.activeSelf)
+                m_promotion_b_panel.SetActive(false);
+        }
         var buttons = m_promotion_w_panel.activeSelf ? m_promotion_w_buttons : m_promotion_b_panel.activeSelf ? m_promotion_b_buttons : null;
         if (buttons is null)
             return;
@@ -432,6 +449,25 @@ public sealed partial class CEGameMenu : Behaviour
     }
 
     void ToggleHelp() => m_help_panel.SetActive(!m_help_panel.activeSelf);
+
+    /// <summary>Hides the controls' help; false when it was not showing.</summary>
+    public bool CloseHelp()
+    {
+        if (!m_help_panel.activeSelf)
+            return false;
+        m_help_panel.SetActive(false);
+        return true;
+    }
+
+    // In a narrow window the plates narrow, clear of the Menu button and the side markers.
+    void FitPlayers()
+    {
+        if (playersRow?.parent is not RectTransform canvas)
+            return;
+        var width = Math.Clamp(canvas.rect.width - 2 * PlayersInset, 2 * MinPlateWidth, MaxPlayersWidth);
+        if (playersRow.sizeDelta.X != width)
+            playersRow.sizeDelta = new Vector2(width, playersRow.sizeDelta.Y);
+    }
 
     // Only this HUD's own earlier handlers go: the buttons' click sounds listen too.
     void BindPromotion(List<Button> buttons, GameObject panel)

@@ -195,8 +195,10 @@ public sealed partial class CEMainMenu : Behaviour
             return;
         if (m_menuState == MenuState.GameMenu)
         {
-            // A selection on the board is dropped first; only with none does Escape pause.
-            if (FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer)?.CancelSelection() != true)
+            // The controls' help closes first, then a chosen piece or a pending promotion is let go;
+            // only with none of them does Escape pause.
+            if (m_game_menu?.CloseHelp() != true
+                && FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer)?.CancelSelection() != true)
                 SetActivePanel(MenuState.PauseMenu);
         }
         else

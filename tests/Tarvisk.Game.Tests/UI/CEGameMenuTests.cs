@@ -24,7 +24,7 @@ public sealed class CEGameMenuTests
     [Theory]
     [InlineData("C", "Black is in check", "Check! Your move")]
     [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ваш ход")]
-    public void A_check_names_the_side_in_check_beside_the_plates_until_the_next_move(string locale, string notice, string label)
+    public void A_check_names_the_side_in_check_under_the_side_markers_until_the_next_move(string locale, string notice, string label)
     {
         var (s, hud) = Start(locale: locale);
         using var _ = s;
@@ -48,6 +48,34 @@ public sealed class CEGameMenuTests
         Assert.Equal(0, hud.white_panel.GetSiblingIndex());
         Assert.Equal(plates, (Screen(hud.white_panel), Screen(hud.black_panel)));
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 1000)]
+    public void At_every_window_size_the_plates_and_the_check_notice_stay_in_the_window_clear_of_each_other_and_the_board(int width, int height)
+    {
+        var (s, hud) = Start();
+        using var _ = s;
+        s.Test.World.Screen.Width = width;
+        s.Test.World.Screen.Height = height;
+        s.TapMoves("e2e4 f7f6 d1h5");
+        s.Test.Step();
+
+        var window = (System.Numerics.Vector2.Zero, new System.Numerics.Vector2(width, height));
+        var shown = new[] { hud.white_panel, hud.black_panel, hud.white_icon, hud.black_icon, (RectTransform)hud.m_check_panel.transform };
+        foreach (var item in shown)
+            Assert.True(Inside(window, Screen(item)), $"{item.name} leaves the {width}x{height} window");
+        for (var i = 0; i < shown.Length; i++)
+        {
+            for (var j = i + 1; j < shown.Length; j++)
+                Assert.False(Overlap(Screen(shown[i]), Screen(shown[j])), $"{shown[i].name} and {shown[j].name} overlap at {width}x{height}");
+        }
+        AssertCoversNoSquare(hud.m_check_panel);
+    }
+
+    static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 
     /// <summary>The screen rectangle of a widget, laid out as it stands.</summary>
     static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) Screen(Transform item)
@@ -186,6 +214,43 @@ public sealed class CEGameMenuTests
             Assert.False(hud.m_promotion_w_panel.activeSelf);
             Assert.Equal(piece, s.Game.C0.c0_D_what_at("h8"));
         }
+    }
+
+    [Fact]
+    public void Escape_closes_the_help_then_lets_go_of_a_pending_promotion_and_only_then_pauses()
+    {
+        var (s, hud) = Start();
+        using var _ = s;
+        s.Menu.m_game_menu = hud;
+        s.TapMoves(ToPromotion);
+        Press(s, KeyCode.F1);
+        Assert.True(hud.m_help_panel.activeSelf);
+
+        Press(s, KeyCode.Escape);
+        Assert.False(hud.m_help_panel.activeSelf);
+        Assert.True(hud.m_promotion_w_panel.activeSelf);
+
+        Press(s, KeyCode.Escape);
+        Assert.False(hud.m_promotion_w_panel.activeSelf);
+        Assert.Equal(MenuState.GameMenu, s.Menu.GetGameState());
+        Assert.Equal("", s.Player.select_piece);
+        Assert.Equal("wp", s.Game.C0.c0_D_what_at("g7"));
+        // The board listens again: the pawn can be chosen anew.
+        s.Tap("g7");
+        s.Wait(0.3f);
+        Assert.Equal("g7", s.Player.select_piece);
+        Press(s, KeyCode.Escape);
+
+        Press(s, KeyCode.Escape);
+        Assert.Equal(MenuState.PauseMenu, s.Menu.GetGameState());
+    }
+
+    static void Press(SessionFixture s, KeyCode key)
+    {
+        s.Input.PressKey(key);
+        s.Test.Step();
+        s.Input.ReleaseKey(key);
+        s.Test.Step();
     }
 
     [Theory]
