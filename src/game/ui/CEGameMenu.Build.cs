@@ -136,13 +136,13 @@ public sealed partial class CEGameMenu
         var title = UiFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "moves");
         title.color = UiTheme.Default.TextMuted;
-        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(220, 36), new Vector2(0, -4));
+        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(180, 36), new Vector2(0, -4));
         var scroll = UiFactory.ScrollView("PartyScrollView", root);
         var view = (RectTransform)scroll.transform;
         UiFactory.Stretch(view, UiTheme.Default.Spacing);
         view.offsetMax = new Vector2(-UiTheme.Default.Spacing, -44);
         var row = UiFactory.Text("PartyElement", scroll.content!, "", TextAnchor.MiddleLeft);
-        row.rectTransform!.sizeDelta = new Vector2(200, 26);
+        row.rectTransform!.sizeDelta = new Vector2(176, 26);
         row.fontSize = UiTheme.Default.SmallFontSize;
 
         var observer = panel.gameObject.AddComponent<CEPartyObserver>();

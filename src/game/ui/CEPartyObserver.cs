@@ -57,8 +57,9 @@ public sealed class CEPartyObserver : Behaviour
     public static void Place(RectTransform panel, bool tall)
     {
         panel.anchorMin = panel.anchorMax = panel.pivot = tall ? Vector2.Zero : new Vector2(1, 0.5f);
-        panel.sizeDelta = new Vector2(240, tall ? 200 : 340);
-        panel.anchoredPosition = tall ? new Vector2(16, 16) : new Vector2(-16, 24);
+        // Narrow enough to leave the captured white pieces beside the board in view.
+        panel.sizeDelta = new Vector2(200, tall ? 200 : 340);
+        panel.anchoredPosition = tall ? new Vector2(16, 16) : new Vector2(-12, 24);
     }
 
     protected override void OnDestroy()
