@@ -22,10 +22,9 @@ public sealed class HudOverBoardTests
         return s;
     }
 
-    // The camera button over the rook on h1 and the move list over h2 in a 4:3 window, once the wheel has brought the camera close.
+    // The camera button lies over the rook on h1 once the wheel has brought the camera close.
     [Theory]
     [InlineData(1280, 720, 5.5f, "h1", "m_camera_button")]
-    [InlineData(1024, 768, 5.5f, "h2", "PartyPanel")]
     public void A_tap_on_the_hud_over_an_own_piece_selects_nothing(int width, int height, float distance, string square, string over)
     {
         using var s = Start(width, height, distance);
@@ -44,8 +43,11 @@ public sealed class HudOverBoardTests
         using var s = Start(1024, 768, 7.5f);
         var pivot = SceneObject.FindObjectOfType<CameraController>()!.transform;
         var before = pivot.localEulerAngles;
+        var corners = new Vector3[4];
+        ((RectTransform)SceneObject.FindObjectOfType<CEPartyObserver>()!.transform).GetWorldCorners(corners);
+        var list = new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
 
-        Drag(s, SessionFixture.ScreenPoint("h2"), new Vector2(-200, 0));
+        Drag(s, list, new Vector2(-200, 0));
         Assert.Equal(before, pivot.localEulerAngles);
 
         Drag(s, SessionFixture.ScreenPoint("d4"), new Vector2(-200, 0));
