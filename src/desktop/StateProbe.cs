@@ -90,6 +90,7 @@ internal sealed class StateProbe(string path)
         {
             ("m_check_panel", hud.m_check_panel), ("m_game_over_panel", hud.m_game_over_panel), ("m_rewind_panel", hud.m_rewind_panel),
             ("m_promotion_w_panel", hud.m_promotion_w_panel), ("m_promotion_b_panel", hud.m_promotion_b_panel),
+            ("m_help_panel", hud.m_help_panel),
         })
         {
             if (panel is { activeInHierarchy: true, transform: RectTransform rect }) panels[name] = WindowRect(rect, height);
