@@ -173,6 +173,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Set();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
     }
 

@@ -18,6 +18,8 @@ internal sealed record LaunchOptions
     /// <summary>The game mode to start straight into, "pvp" or "ai".</summary>
     public string? Game { get; init; }
     public string? ProbePath { get; init; }
+    /// <summary>Write the icon's PNG files into this folder and end, without a window.</summary>
+    public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
     public string? ShotsDir { get; init; }
 
@@ -31,13 +33,14 @@ internal sealed record LaunchOptions
     private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
     private static readonly Option<bool> TraceInputOption = new("--trace-input") { Description = "Log every touch that begins or ends." };
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
+    private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption,
     };
 
     /// <summary>
@@ -117,6 +120,7 @@ internal sealed record LaunchOptions
             Game = game,
             ProbePath = result.GetValue(ProbeOption),
             ShotsDir = result.GetValue(ShotsOption),
+            WriteIconsDir = result.GetValue(WriteIconsOption),
         };
     }
 }

@@ -1,3 +1,5 @@
+using Tarvisk.Desktop.Backends;
+
 namespace Tarvisk.Desktop;
 
 public static class Program
@@ -10,6 +12,12 @@ public static class Program
             if (error is null) return 0;
             Console.Error.WriteLine(error);
             return 2;
+        }
+        if (options.WriteIconsDir is { } icons)
+        {
+            if (WindowIcon.Write(icons)) return 0;
+            Console.Error.WriteLine($"Could not write the icons into {icons}.");
+            return 1;
         }
         using var app = new DesktopApp(options);
         return app.Run();

@@ -17,10 +17,13 @@ internal static class DesktopProgram
         Skip.IfNot(File.Exists(Path), $"The program is not built at {Path}.");
     }
 
-    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null)
+    public static Result Run(IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null) =>
+        Start("dotnet", [Path, .. arguments], timeout, whileRunning);
+
+    /// <summary>Starts any program, waits for it to end and gives its exit code and output.</summary>
+    public static Result Start(string program, IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path);
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
@@ -38,7 +41,7 @@ internal static class DesktopProgram
         if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The program did not end within {timeout.TotalSeconds} s.");
+            throw new TimeoutException($"{program} did not end within {timeout.TotalSeconds} s.");
         }
         return new Result(process.ExitCode, output.Result, errors.Result);
     }

@@ -83,19 +83,9 @@ internal sealed class GpuCache : IDisposable
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
 
-    private static unsafe Texture2D Upload(PlatformTexture source)
+    private static Texture2D Upload(PlatformTexture source)
     {
-        var image = Raylib.GenImageColor(source.width, source.height, Color.Blank);
-        var data = new Span<byte>(image.Data, source.width * source.height * 4);
-        var pixels = source.pixels;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            var c = pixels[i];
-            data[i * 4] = ToByte(c.r);
-            data[i * 4 + 1] = ToByte(c.g);
-            data[i * 4 + 2] = ToByte(c.b);
-            data[i * 4 + 3] = ToByte(c.a);
-        }
+        var image = TextureImages.ToImage(source, topDown: false);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.GenTextureMipmaps(ref texture);
@@ -103,8 +93,6 @@ internal sealed class GpuCache : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
     }
-
-    private static byte ToByte(float value) => (byte)Math.Clamp((int)MathF.Round(value * 255f), 0, 255);
 
     public void Dispose()
     {

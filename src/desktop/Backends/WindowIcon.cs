@@ -1,0 +1,36 @@
+using Raylib_cs;
+using Tarvisk.Desktop.Rendering;
+using Tarvisk.Game.Assets.Textures;
+
+namespace Tarvisk.Desktop.Backends;
+
+/// <summary>The program's icon on its window, and as the PNG files a desktop entry points at.</summary>
+internal static class WindowIcon
+{
+    /// <summary>Gives the open window the icon in every size, for the title bar and the task switcher alike.</summary>
+    public static unsafe void Set()
+    {
+        // The largest is for files only; a window never shows it.
+        var images = AppIcon.Sizes.Where(size => size <= 128).Select(size => TextureImages.ToImage(AppIcon.Draw(size), topDown: true)).ToArray();
+        fixed (Image* first = images)
+        {
+            Raylib.SetWindowIcons(first, images.Length);
+        }
+        foreach (var image in images) Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Writes tarvisk-SIZE.png for every size into <paramref name="folder"/>; false when one could not be written.</summary>
+    public static bool Write(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var written = true;
+        foreach (var size in AppIcon.Sizes)
+        {
+            var image = TextureImages.ToImage(AppIcon.Draw(size), topDown: true);
+            written &= Raylib.ExportImage(image, Path.Combine(folder, $"tarvisk-{size}.png"));
+            Raylib.UnloadImage(image);
+        }
+        return written;
+    }
+}
