@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-
 namespace Tarvisk.Desktop.Tests;
 
 // Clicks and a key tap whose press and release reach the window together, so they fall in one frame.
@@ -17,6 +14,7 @@ public class InstantInputWindowTests
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
         var settled = folder.File("settled.png");
+        var state = new WindowProbe(probe, Width, Height);
 
         var run = DesktopProgram.Run(
             ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe,
@@ -26,12 +24,10 @@ public class InstantInputWindowTests
             {
                 Xdotool.WaitForReady(folder);
                 // By the screenshot's frame the camera has come to rest, so the probe's squares stay put.
-                var squares = Until(() => File.Exists(settled) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null);
-                var window = Xdotool.Run("search", "--sync", "--name", "^Tarvisk$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+                var squares = state.Until(p => File.Exists(settled) && p.menu_state == "GameMenu" ? p.Squares : null, "the game scene");
                 foreach (var square in new[] { "e2", "e4", "e7", "e5" })
                 {
-                    var at = squares[square];
-                    Xdotool.Run("mousemove", "--window", window, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "mouseup", "1");
+                    Xdotool.InstantClick(squares[square]);
                     Thread.Sleep(700);
                 }
                 Xdotool.Run("key", "--delay", "0", "Escape");
@@ -41,16 +37,5 @@ public class InstantInputWindowTests
         var final = GameWindow.Read(probe, Width, Height)!.Value;
         Assert.Equal("e2e4e7e5", final.moves);
         Assert.Equal("PauseMenu", final.menu_state);
-    }
-
-    private static T Until<T>(Func<T?> found) where T : class
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            if (found() is { } value) return value;
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException("The program never reported the game scene.");
     }
 }

@@ -11,21 +11,12 @@ public class PlayWindowTests
     [MemberData(nameof(Sizes))]
     public void The_fools_mate_ends_the_game_then_a_restart_takes_hurried_and_instant_clicks_up_to_a_check(int width, int height)
     {
-        DesktopProgram.RequireDisplay();
-        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var shots = ShotsFolder("fools-mate", width);
-        var window = new WindowProbe(folder.File("probe.json"), width, height);
         WindowProbe.State? mated = null, restarted = null, checkedState = null;
 
-        var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{width}x{height}", "--game", "pvp", "--probe", folder.File("probe.json"),
-             "--shots", shots, "--exit-after", "100000"],
-            TimeSpan.FromSeconds(240),
-            _ =>
+        Play(folder, width, height, shots, (window, squares) =>
             {
-                Xdotool.WaitForReady(folder);
-                var squares = Board(window);
                 foreach (var square in new[] { "f2", "f3", "e7", "e5", "g2", "g4", "d8", "h4" })
                 {
                     Xdotool.Click(squares[square]);
@@ -57,12 +48,8 @@ public class PlayWindowTests
                 checkedState = window.UntilMoves("e2e4f7f5d1h5");
                 Thread.Sleep(1500);
                 GameWindow.Shot(shots, "check");
-                window.ClickWhenShown("GameMenu", "m_PauseButton");
-                window.ClickWhenShown("PauseMenu", "m_MainMenuButton_0");
-                window.ClickWhenShown("MainMenu", "m_QuitToggle");
             });
 
-        Assert.True(run.ExitCode == 0, run.Errors);
         Assert.StartsWith("rnb1kbnr/pppp1ppp/8/4p3/6Pq/5P2/PPPPP2P/RNBQKBNR w", mated!.fen);
         Assert.False(restarted!.Shows("m_game_over_button"));
         Assert.StartsWith("rnbqkbnr/ppppp1pp/8/5p1Q/4P3/8/PPPP1PPP/RNB1KBNR b", checkedState!.fen);
@@ -79,22 +66,13 @@ public class PlayWindowTests
     [MemberData(nameof(Sizes))]
     public void A_pawn_reaching_the_last_rank_offers_the_pieces_and_the_key_Q_promotes_to_a_mating_queen(int width, int height)
     {
-        DesktopProgram.RequireDisplay();
-        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var shots = ShotsFolder("promotion", width);
-        var window = new WindowProbe(folder.File("probe.json"), width, height);
         SaveTwoPlayerGame(folder, "7k/P7/6K1/8/8/8/8/8 w - - 0 1 ! ! 0;0");
         WindowProbe.State? offered = null, mated = null;
 
-        var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{width}x{height}", "--game", "pvp", "--probe", folder.File("probe.json"),
-             "--shots", shots, "--exit-after", "100000"],
-            TimeSpan.FromSeconds(240),
-            _ =>
+        Play(folder, width, height, shots, (window, squares) =>
             {
-                Xdotool.WaitForReady(folder);
-                var squares = Board(window);
                 Xdotool.Click(squares["a7"]);
                 Thread.Sleep(500);
                 Xdotool.Click(squares["a8"]);
@@ -105,12 +83,8 @@ public class PlayWindowTests
                 mated = window.Until(p => p.moves == "a7a8[Q]" && p.Shows("m_game_over_button") ? p : null, "the promotion to a queen and the mate");
                 Thread.Sleep(1500);
                 GameWindow.Shot(shots, "promotion-mate");
-                window.ClickWhenShown("GameMenu", "m_PauseButton");
-                window.ClickWhenShown("PauseMenu", "m_MainMenuButton_0");
-                window.ClickWhenShown("MainMenu", "m_QuitToggle");
             });
 
-        Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Equal("", offered!.moves);
         // Every choice lies inside the window and none covers another.
         var buttons = offered.widgets!.Where(w => w.Key.StartsWith("m_promotion_w_buttons")).Select(w => w.Value).ToList();
@@ -120,6 +94,30 @@ public class PlayWindowTests
             for (var j = i + 1; j < buttons.Count; j++)
                 Assert.False(Overlap(buttons[i], buttons[j]), "two promotion buttons overlap");
         Assert.StartsWith("Q6k/8/6K1/8/8/8/8/8 b", mated!.fen);
+    }
+
+    /// <summary>
+    /// Starts the saved two-player game in a window of the given size, runs <paramref name="flow"/> on its
+    /// board once the camera has settled, then leaves through the menus and quits.
+    /// </summary>
+    private static void Play(TempFolder folder, int width, int height, string shots, Action<WindowProbe, Dictionary<string, Vector2>> flow)
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        var window = new WindowProbe(folder.File("probe.json"), width, height);
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{width}x{height}", "--game", "pvp", "--probe", folder.File("probe.json"),
+             "--shots", shots, "--exit-after", "100000"],
+            TimeSpan.FromSeconds(240),
+            _ =>
+            {
+                Xdotool.WaitForReady(folder);
+                flow(window, Board(window));
+                window.ClickWhenShown("GameMenu", "m_PauseButton");
+                window.ClickWhenShown("PauseMenu", "m_MainMenuButton_0");
+                window.ClickWhenShown("MainMenu", "m_QuitToggle");
+            });
+        Assert.True(run.ExitCode == 0, run.Errors);
     }
 
     private static Dictionary<string, Vector2> Board(WindowProbe window)
