@@ -15,11 +15,12 @@ namespace Tarvisk.Desktop;
 /// Writes what a test driving the window needs to know, about once a second and at exit:
 /// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
 /// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "...",
-/// "selected": "e2", "cursor": "e4"}. "selected" is the local player's selected square ("" for none)
+/// "selected": "e2", "cursor": "e4", "editor_fen": "..."}. "selected" is the local player's selected square ("" for none)
 /// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
-/// "squares" is absent outside the game scene. The file is replaced whole.
+/// "squares" is absent outside the game scene. While the position editor shows, its squares ("ui_plane_e2") and
+/// palette entries ("m_add_pieces_w_0") are among the widgets and "editor_fen" is the FEN it shows. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
 {
@@ -62,6 +63,16 @@ internal sealed class StateProbe(string path)
         {
             snapshot["moves"] = game.C0.c0_moveslist;
             snapshot["fen"] = game.C0.c0_get_FEN();
+        }
+        if (SceneObject.FindObjectOfType<CEFENEditor>() is { isActiveAndEnabled: true } editor)
+        {
+            // The editor's squares and palette entries catch drags, not focus, so they are listed by hand.
+            var widgets = (Dictionary<string, float[]>)snapshot["widgets"]!;
+            foreach (var target in editor.m_board.Select(s => s.rectTransform).Concat(editor.m_add_pieces_w.Concat(editor.m_add_pieces_b).Select(e => e.transform as RectTransform)))
+            {
+                if (target is not null) widgets[target.name] = WindowRect(target, world.Screen.Height);
+            }
+            snapshot["editor_fen"] = editor.m_current_FEN?.text;
         }
         if (SceneObject.FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer) is { } player)
         {

@@ -21,6 +21,9 @@ public sealed partial class CEMainMenu
     const float RowHeight = 52;
     const float PanelWidth = 600;
     const float PanelHeight = 480;
+
+    // The set-up panel is taller: the start position's miniature stands under each mode's fields.
+    const float GameModePanelHeight = 480 + CEBoardMiniature.RowHeight + CEBoardMiniature.Inset - 64;
     const float PanelPadding = 24;
     const float FooterHeight = 52;
     const float SliderX = PanelPadding + 200;
@@ -79,7 +82,9 @@ public sealed partial class CEMainMenu
         Primary(resume);
         PlaceBottom((RectTransform)resume.transform, ColumnPadding, ColumnPadding + RowHeight + Theme.Spacing * 2, ColumnWidth - 2 * ColumnPadding, RowHeight);
 
-        var gameModePanel = Panel("GameModePanel", panels);
+        var (editor, editorBack) = CEFENEditor.Build(panels);
+        CEFENEditor.PreparePictures();
+        var gameModePanel = Panel("GameModePanel", panels, GameModePanelHeight);
         var controller = gameModePanel.gameObject.AddComponent<CEGameModeMenuController>();
         var tabsPanel = UiFactory.Rect("TabsPanel", gameModePanel);
         UiFactory.PlaceTopLeft(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
@@ -97,6 +102,8 @@ public sealed partial class CEMainMenu
         GameModePanelBuilder.Build(pvpPanel, "pvp", controller);
         var aiPanel = ModePanel("m_AIGameModePanel", gameModePanel);
         GameModePanelBuilder.Build(aiPanel, "ai", controller);
+        var (_, pvpEditorButton) = CEBoardMiniature.Build(pvpPanel, 0, 0, editor);
+        var (_, aiEditorButton) = CEBoardMiniature.Build(aiPanel, 1, 1, editor);
         pvpPanel.gameObject.SetActive(false);
         aiPanel.gameObject.SetActive(false);
         var start = FooterButton("m_StartButton", gameModePanel, "new_game", 0);
@@ -141,7 +148,10 @@ public sealed partial class CEMainMenu
         menu.m_PausePanel = pausePanel.gameObject;
         menu.m_SettingGameMenuToggle = settingGameMenuToggle;
         menu.m_RestartGameMenuToggle = restartGameMenuToggle;
-        menu.m_BackButtons = [resume];
+        menu.m_BackButtons = [resume, editorBack];
+        menu.m_BoardEditorButton = [pvpEditorButton, aiEditorButton];
+        menu.m_BoardEditorPanel = editor.gameObject;
+        menu.n_fen_manager = editor;
         menu.m_MainMenuButton = [leave];
         menu.m_GameModePanel = gameModePanel.gameObject;
         menu.m_TabsPanel = tabsPanel.gameObject;
@@ -222,10 +232,10 @@ public sealed partial class CEMainMenu
     }
 
     /// <summary>The right-hand panel of a tab, centred on the window's height.</summary>
-    static RectTransform Panel(string name, Transform parent)
+    static RectTransform Panel(string name, Transform parent, float height = PanelHeight)
     {
         var panel = Surface(name, parent);
-        UiFactory.Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-Margin, 0));
+        UiFactory.Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, height), new Vector2(-Margin, 0));
         panel.gameObject.SetActive(false);
         return panel.rectTransform!;
     }

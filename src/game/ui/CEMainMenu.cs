@@ -90,6 +90,7 @@ public sealed partial class CEMainMenu : Behaviour
 
     public CENetworkManager? n_manager;
     public CEGameMenu? m_game_menu;
+    public CEFENEditor? n_fen_manager;
 
     public MenuState m_menuState = MenuState.None;
     public MenuState m_lastMenuState = MenuState.None;
@@ -149,6 +150,9 @@ public sealed partial class CEMainMenu : Behaviour
         RestoreGameModeTab();
 
         m_ContinueButton?.onClick.AddListener(ContinueGame);
+        n_fen_manager ??= FindObjectOfType<CEFENEditor>();
+        foreach (var editor in m_BoardEditorButton)
+            editor.onClick.AddListener(OpenBoardEditor);
         m_StartButton?.onClick.AddListener(AskNewGame);
         m_PauseButton?.onClick.AddListener(() => SetActivePanel(MenuState.PauseMenu));
         foreach (var back in m_BackButtons)
@@ -232,6 +236,7 @@ public sealed partial class CEMainMenu : Behaviour
             case MenuState.BoardEditor:
                 m_BoardEditorPanel?.SetActive(true);
                 m_BackgroundScreen?.SetActive(true);
+                n_fen_manager?.SetGridSize();
                 break;
             case MenuState.Loading:
                 m_LoadingScreen?.SetActive(true);
@@ -484,6 +489,15 @@ public sealed partial class CEMainMenu : Behaviour
             m_start_host_message = create_new_game_text;
             StartPlayerVSAI();
         }
+    }
+
+    /// <summary>The editor buttons: the editor, on the start position of the game-mode tab that is on.</summary>
+    void OpenBoardEditor()
+    {
+        SetActivePanel(MenuState.BoardEditor);
+        var mode = m_PVPGameModeToggle is { isOn: true } ? 0 : m_AIGameModeToggle is { isOn: true } ? 1 : m_BPVPGameModeToggle is { isOn: true } ? 2 : -1;
+        if (mode >= 0)
+            n_fen_manager?.Init_FEN(mode);
     }
 
     /// <summary>The chosen tab's saved game, as it was left.</summary>

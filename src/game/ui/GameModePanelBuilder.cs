@@ -37,7 +37,7 @@ public static class GameModePanelBuilder
 
     /// <summary>
     /// Makes the fields of <paramref name="mode"/> ("pvp", "ai" or "bpvp", as in the game-mode
-    /// setting) in a <see cref="Size"/> rectangle centred in <paramref name="parent"/> and adds them
+    /// setting) in a <see cref="Size"/> rectangle at the top of <paramref name="parent"/>, centred across, and adds them
     /// to <paramref name="controller"/>'s lists; call it before the controller starts. They show the
     /// white side until the controller shows the stored one. Build one "ai" panel per controller:
     /// it holds one strength slider.
@@ -53,7 +53,7 @@ public static class GameModePanelBuilder
         };
         CEGameModeTexts.Register();
         var panel = UiFactory.Rect(name, parent);
-        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f);
+        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f, 1);
         panel.sizeDelta = Size;
         panel.anchoredPosition = Vector2.Zero;
         var c = controller;

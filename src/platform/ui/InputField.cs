@@ -14,7 +14,8 @@ namespace Tarvisk.Platform.UI;
 /// the edit and Escape ends it restoring the text it began with. Every change of the text raises
 /// <see cref="onValueChanged"/>; the end of an edit (also losing focus) raises <see cref="onEndEdit"/>.
 /// Typing and pasting respect <see cref="characterLimit"/> (0: none) and <see cref="contentType"/>;
-/// text set by code is only cut to the limit. The field draws its text, selection and caret in
+/// text set by code is only cut to the limit. A <see cref="readOnly"/> field can be selected and copied
+/// but not changed: the keys it cannot use go on to the game. The field draws its text, selection and caret in
 /// the rectangle of <see cref="textComponent"/> with that text's size and colour.
 /// </summary>
 public sealed class InputField : Selectable, IInitializePotentialDragHandler, IDragHandler
@@ -35,6 +36,9 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
     public EventList<string> onEndEdit { get; } = new();
 
     public ContentType contentType { get; set; } = ContentType.Standard;
+
+    /// <summary>Selecting and copying only: typing, deleting, cutting and pasting leave the text alone.</summary>
+    public bool readOnly { get; set; }
 
     public string text
     {
@@ -164,7 +168,7 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
 
     internal override void HandleTyped(char character)
     {
-        if (editing && !char.IsControl(character))
+        if (editing && !readOnly && !char.IsControl(character))
             Insert(character.ToString());
     }
 
@@ -173,6 +177,8 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
         if (!editing)
             return false;
         var (from, to) = (Math.Min(caret, anchor), Math.Max(caret, anchor));
+        if (readOnly && (key is KeyCode.Backspace or KeyCode.Delete || control && key is KeyCode.X or KeyCode.V || control && key == KeyCode.C && from == to))
+            return false;
         switch (key)
         {
             case KeyCode.Return:
