@@ -22,6 +22,7 @@ public class EditorWindowTests
         var window = new WindowProbe(probe, Width, Height);
         string? game = null;
         Color lit = default;
+        var pawnOverE4 = false;
 
         var run = DesktopProgram.Run(
             ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--probe", probe, "--shots", shots, "--exit-after", "40000"],
@@ -44,6 +45,10 @@ public class EditorWindowTests
                 Thread.Sleep(400);
                 var held = GameWindow.Shot(shots, "held");
                 lit = Pixel(held, new Vector2(squares["ui_plane_e4"][0] + 4, squares["ui_plane_e4"][1] + 4));
+                // The pawn's foot, in the lower half of the square under the pointer, is not the lit square.
+                var e4 = Centre("ui_plane_e4");
+                pawnOverE4 = Enumerable.Range(0, (int)(squares["ui_plane_e4"][3] * 0.35f)).Select(dy => Pixel(held, e4 + new Vector2(0, dy)))
+                    .Any(c => Math.Abs(c.R - lit.R) + Math.Abs(c.G - lit.G) + Math.Abs(c.B - lit.B) > 90);
                 // Then off the board: the pawn goes.
                 MoveInSteps(Centre("ui_plane_e4"), off);
                 Release();
@@ -69,6 +74,7 @@ public class EditorWindowTests
 
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Equal(Applied, game);
+        Assert.True(pawnOverE4, "the dragged pawn does not show under the pointer");
         // The lit square is the editor's warm yellow, not the light square's sand or the dark square's brown.
         Assert.True(lit.R > 190 && lit.G > 170 && lit.B < 120, $"e4 under the dragged pawn is {lit.R},{lit.G},{lit.B}");
     }

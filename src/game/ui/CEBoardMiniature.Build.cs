@@ -10,7 +10,7 @@ namespace Tarvisk.Game.UI;
 public sealed partial class CEBoardMiniature
 {
     /// <summary>Height of the row, which stands <see cref="Inset"/> above the set-up area's foot.</summary>
-    public const float RowHeight = 184;
+    public const float RowHeight = 200;
 
     public const float Inset = 16;
     const float Frame = 4;

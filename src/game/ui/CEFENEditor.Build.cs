@@ -14,8 +14,8 @@ namespace Tarvisk.Game.UI;
 /// </summary>
 public sealed partial class CEFENEditor
 {
-    public static readonly Color LightSquare = UiTheme.Hex("#E6D3AE");
-    public static readonly Color DarkSquare = UiTheme.Hex("#A97D58");
+    public static readonly Color LightSquare = UiTheme.Hex("#DDC59C");
+    public static readonly Color DarkSquare = UiTheme.Hex("#A27653");
 
     static readonly Vector2 CardSize = new(1100, 628);
     const float Padding = 28;
