@@ -17,12 +17,12 @@ public sealed partial class CEFENEditor
     public static readonly Color LightSquare = UiTheme.Hex("#DDC59C");
     public static readonly Color DarkSquare = UiTheme.Hex("#A27653");
 
-    static readonly Vector2 CardSize = new(1100, 628);
+    static readonly Vector2 CardSize = new(1160, 628);
     const float Padding = 28;
     const float Coordinates = 24;
     const float BoardSize = 540;
     const float ColumnX = Padding + Coordinates + BoardSize + 8 + 36;
-    const float ColumnWidth = 1100 - Padding - ColumnX;
+    const float ColumnWidth = 1160 - Padding - ColumnX;
     const float Tile = 60;
     const float TileGap = 12;
     const float ButtonHeight = 44;
@@ -69,7 +69,6 @@ public sealed partial class CEFENEditor
         Caption(rect, "fen", 384);
         var fen = UiFactory.InputField("m_current_FEN", rect);
         fen.readOnly = true;
-        fen.textComponent!.fontSize = 15;
         UiFactory.PlaceTopLeft((RectTransform)fen.transform, ColumnX, 408, ColumnWidth, ButtonHeight);
         var copy = LocalizedButton("m_copy", rect, "copy");
         UiFactory.PlaceTopLeft((RectTransform)copy.transform, ColumnX, 462, 124, 40);

@@ -28,6 +28,8 @@ public sealed partial class CEFENEditor : Behaviour
     const string PlanePrefix = "ui_plane_";
     const string PiecePrefix = "ui_piece_";
     const float Slide = 0.1f;
+    const float FenFontSize = 16;
+    const float MinFenFontSize = 11;
 
     // Set up by Build.
     public RectTransform? m_board_panel;
@@ -566,7 +568,19 @@ public sealed partial class CEFENEditor : Behaviour
         Say(message, refused: false);
     }
 
-    void ShowFEN() => m_current_FEN?.SetTextWithoutNotify(C0.c0_get_FEN());
+    void ShowFEN()
+    {
+        if (m_current_FEN is null)
+            return;
+        var fen = C0.c0_get_FEN();
+        m_current_FEN.SetTextWithoutNotify(fen);
+        // A long FEN takes a smaller size, down to one that still reads, rather than hiding its end.
+        if (m_current_FEN.textComponent is { rectTransform: { } area } text)
+        {
+            var wide = World.Current.UI.TextMeasurer.MeasureWidth(fen, FenFontSize);
+            text.fontSize = wide <= area.rect.width ? FenFontSize : MathF.Max(MinFenFontSize, MathF.Floor(FenFontSize * area.rect.width / wide * 10) / 10);
+        }
+    }
 
     void Say(string key, bool refused)
     {
