@@ -25,6 +25,13 @@ public sealed class CEFENEditorTests
         Assert.Equal(Start, CEGlobalSetting.GetPVPFEN());
         Assert.False(f.ApplyEnabled);
         Assert.Equal(0.5f, f.Editor.m_apply!.GetComponentInChildren<Platform.UI.CanvasGroup>()!.alpha);
+
+        // A change turns it on again, and the standard start, now the stored text, off.
+        f.Drag(EditorFixture.Square("e2"), EditorFixture.OffBoard);
+        Assert.True(f.ApplyEnabled);
+        Assert.Equal(1f, f.Editor.m_apply.GetComponentInChildren<Platform.UI.CanvasGroup>()!.alpha);
+        f.Menu.Click("m_reset");
+        Assert.False(f.ApplyEnabled);
     }
 
     [Theory]
