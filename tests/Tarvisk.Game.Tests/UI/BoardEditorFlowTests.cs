@@ -38,6 +38,10 @@ public sealed class BoardEditorFlowTests
         var game = SceneObject.FindObjectOfType<CEGameManager>()!;
         f.Menu.Until(() => game.C0.c0_position.Length == 31 * 5, "the board set up");
         Assert.Equal(applied, game.C0.c0_get_FEN());
+        game.MovePieceRequest("e7", "e5", 0, null);
+        f.Menu.Wait(1);
+        var played = game.C0.c0_get_FEN();
+        Assert.StartsWith("rnbqkbnr/pppp1ppp/8/4p3/8/5N2/PPPP1PPP/RNBQKB1R w ", played);
 
         // From the pause menu's set-up tab the editor opens on the game's mode, and back returns there.
         f.Menu.Click("m_PauseButton");
@@ -50,8 +54,17 @@ public sealed class BoardEditorFlowTests
         f.Menu.Click("m_apply");
         f.Menu.Click("m_BackButtons_1");
         Assert.Equal(MenuState.PauseMenu, menu.GetGameState());
-        // The game under way keeps its own start.
-        Assert.Equal(applied, game.C0.c0_get_FEN());
+        Assert.Equal(CEGlobalSetting.pvp_fen.Replace("KQkq", "QKqk") + " ", CEGlobalSetting.GetPVPFEN());
+
+        // The game under way, left and continued, keeps its own start and its move.
+        Assert.Equal(played, game.C0.c0_get_FEN());
+        f.Menu.Click("m_MainMenuButton_0");
+        f.Menu.Until(() => menu.GetGameState() == MenuState.MainMenu, "the main menu");
+        f.Menu.Click("m_ContinueButton");
+        f.Menu.Until(() => menu.GetGameState() == MenuState.GameMenu && !menu.WaitingIsShow(), "the continued game");
+        var continued = SceneObject.FindObjectOfType<CEGameManager>()!;
+        f.Menu.Until(() => continued.C0.c0_moveslist == "e7e5", "the continued game's move");
+        Assert.Equal(played, continued.C0.c0_get_FEN());
     }
 
     [Fact]
