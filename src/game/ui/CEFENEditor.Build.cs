@@ -18,6 +18,7 @@ public sealed partial class CEFENEditor
     public static readonly Color DarkSquare = UiTheme.Hex("#A27653");
 
     static readonly Vector2 CardSize = new(1160, 628);
+    const float CardMargin = 16;
     const float Padding = 28;
     const float Coordinates = 24;
     const float BoardSize = 540;
@@ -112,6 +113,7 @@ public sealed partial class CEFENEditor
         editor.m_switch_color = swap;
         editor.m_message = message;
         editor.m_mode_text = mode;
+        editor.card = rect;
         panel.gameObject.SetActive(false);
         return (editor, back);
     }

@@ -79,6 +79,9 @@ public sealed partial class CEFENEditor : Behaviour
 
     bool setUp;
 
+    /// <summary>The card that holds the editor's widgets, scaled down whole in a window too narrow or short for it.</summary>
+    RectTransform? card;
+
     /// <summary>The picture of the first entry of that colour and letter, or null.</summary>
     public Texture2D? GetPiecePrefab(string piece_color, string piecetype)
     {
@@ -157,6 +160,7 @@ public sealed partial class CEFENEditor : Behaviour
     /// <summary>Cells an eighth of the board panel's width each way; the board's pictures keep to their squares.</summary>
     public void SetGridSize()
     {
+        FitCard();
         if (m_board_panel is null || m_board_grid is null)
             return;
         var cell = m_board_panel.rect.width / 8;
@@ -313,6 +317,7 @@ public sealed partial class CEFENEditor : Behaviour
     /// <summary>The dragged picture follows the pointer; Ctrl+C and Ctrl+V copy and paste the FEN unless a field took them.</summary>
     protected override void Update()
     {
+        FitCard();
         if (m_select_piece is { destroyed: false } dragged && pointer is not null)
         {
             var target = pointer.position + m_offset;
@@ -566,6 +571,16 @@ public sealed partial class CEFENEditor : Behaviour
         ShowApply();
         DetectSelectColor();
         Say(message, refused: false);
+    }
+
+    void FitCard()
+    {
+        if (card?.parent is not RectTransform room)
+            return;
+        var free = room.rect.size - new Vector2(2 * CardMargin);
+        var scale = MathF.Min(1, MathF.Min(free.X / card.rect.width, free.Y / card.rect.height));
+        if (card.localScale.X != scale)
+            card.localScale = new Vector3(scale, scale, 1);
     }
 
     void ShowFEN()
