@@ -98,6 +98,24 @@ public sealed class CEFENEditorTests
     }
 
     [Fact]
+    public void In_a_window_too_narrow_for_it_the_editor_shrinks_whole_and_its_drags_still_land()
+    {
+        using var f = new EditorFixture();
+        f.Menu.Test.World.Screen.Width = 1024;
+        f.Menu.Test.World.Screen.Height = 768;
+        f.Menu.Test.Step();
+        var card = (Platform.UI.RectTransform)f.Editor.transform.GetChild(0);
+        var corners = new System.Numerics.Vector3[4];
+        Platform.UI.Canvas.ForceUpdateCanvases();
+        card.GetWorldCorners(corners);
+        Assert.True(corners[0].X >= 0 && corners[2].X <= 1024 && corners[0].Y >= 0 && corners[2].Y <= 768, $"the card spans {corners[0]} to {corners[2]}");
+        f.Drag("g1", "f3");
+        Assert.Equal("rnbqkbnr/pppppppp/8/8/8/5N2/PPPPPPPP/RNBQKB1R w QKqk - 0 1 ", f.Fen);
+        var knight = EditorFixture.Picture("f3")!.transform.position;
+        Assert.True(System.Numerics.Vector2.Distance(EditorFixture.Square("f3"), new System.Numerics.Vector2(knight.X, knight.Y)) < 0.01f);
+    }
+
+    [Fact]
     public void Castling_follows_where_the_rooks_stand_and_a_dash_stays_a_dash()
     {
         using var f = new EditorFixture();
