@@ -154,7 +154,7 @@ public sealed partial class CEFENEditor : Behaviour
         RefreshPictures();
         if (m_mode_text is not null)
             m_mode_text.text = CEFENEditorTexts.Get("mode_" + m_current_game_mode);
-        Show(StoredFEN(), "");
+        Show(StoredFEN());
     }
 
     /// <summary>Cells an eighth of the board panel's width each way; the board's pictures keep to their squares.</summary>
@@ -199,7 +199,7 @@ public sealed partial class CEFENEditor : Behaviour
     }
 
     /// <summary>Reset: the standard start for the game type, shown but not stored until Apply.</summary>
-    public void ResetBoard() => Show(DefaultFEN(), "");
+    public void ResetBoard() => Show(DefaultFEN());
 
     public void CopyToClipboard()
     {
@@ -212,7 +212,7 @@ public sealed partial class CEFENEditor : Behaviour
     {
         if (ReadPaste(World.Current.UI.Clipboard.GetText(), out var refusal) is { } fen)
         {
-            Show(fen, "");
+            Show(fen);
         }
         else
         {
@@ -561,7 +561,7 @@ public sealed partial class CEFENEditor : Behaviour
     }
 
     /// <summary>Sets up <paramref name="fen"/> and shows it whole: pictures, text, Apply, toggles and message.</summary>
-    void Show(string fen, string message)
+    void Show(string fen)
     {
         CancelDrag();
         C0.c0_start_FEN = fen;
@@ -570,7 +570,7 @@ public sealed partial class CEFENEditor : Behaviour
         ShowFEN();
         ShowApply();
         DetectSelectColor();
-        Say(message, refused: false);
+        Say("", refused: false);
     }
 
     void FitCard()

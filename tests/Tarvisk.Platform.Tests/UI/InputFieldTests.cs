@@ -100,6 +100,30 @@ public sealed class InputFieldTests : UiFixture
     }
 
     [Fact]
+    public void A_read_only_field_selects_and_copies_but_no_key_changes_it()
+    {
+        var clipboard = test.World.UI.Clipboard;
+        name.text = "Anna Lee";
+        name.readOnly = true;
+        changes.Clear();
+        Click(name.gameObject);
+        Type("xyz");
+        Key(KeyCode.Backspace);
+        Key(KeyCode.Delete);
+        Key(KeyCode.X, KeyCode.LeftControl);
+        clipboard.SetText("bob");
+        Key(KeyCode.V, KeyCode.LeftControl);
+        Assert.Equal("Anna Lee", name.text);
+        Assert.Empty(changes);
+        Key(KeyCode.End);
+        Key(KeyCode.LeftArrow, KeyCode.LeftShift);
+        Key(KeyCode.LeftArrow, KeyCode.LeftShift);
+        Key(KeyCode.LeftArrow, KeyCode.LeftShift);
+        Key(KeyCode.C, KeyCode.LeftControl);
+        Assert.Equal("Lee", clipboard.GetText());
+    }
+
+    [Fact]
     public void A_press_elsewhere_ends_the_edit_and_a_disabled_field_cannot_be_edited()
     {
         Click(name.gameObject);
