@@ -71,6 +71,8 @@ public sealed partial class CEBoardMiniature : Behaviour
             m_board_grid.cellSize = new Vector2(cell, cell);
         C0.c0_start_FEN = StoredFEN();
         C0.c0_set_start_position("");
+        // The chess set may have changed since the editor last drew its pictures.
+        n_fen_manager?.RefreshPictures();
         Clear();
         for (var file = 'a'; file <= 'h'; file++)
         {
