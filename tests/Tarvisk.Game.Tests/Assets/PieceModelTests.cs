@@ -27,7 +27,7 @@ public class PieceModelTests
 
         var (min, max) = mesh.Bounds();
         Assert.Equal(0, min.Y, 4);
-        var tall = style == PieceStyle.Regal ? 1.06f : 1f;
+        var tall = style switch { PieceStyle.Regal => 1.06f, PieceStyle.Tournament => 1.04f, _ => 1f };
         Assert.InRange(max.Y, 0.94f * Heights[letter] * tall, 1.03f * Heights[letter] * tall);
         var diameter = max.X - min.X;
         Assert.InRange(diameter, letter == 'p' ? 0.45f : 0.55f, letter == 'p' ? 0.56f : 0.75f);
@@ -40,9 +40,12 @@ public class PieceModelTests
     [InlineData(PieceStyle.Staunton)]
     [InlineData(PieceStyle.Modern)]
     [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
     public void The_knight_looks_towards_minus_z(PieceStyle style)
     {
-        var head = PieceModels.Build(style, 'N').Positions.Where(p => p.Y > 0.25f).ToList();
+        // Measured along the head, which turns a little to the knight's right.
+        var straighten = Matrix4x4.CreateRotationY(KnightModel.HeadTurn);
+        var head = PieceModels.Build(style, 'N').Positions.Where(p => p.Y > 0.25f).Select(p => Vector3.Transform(p, straighten)).ToList();
         var muzzle = head.MinBy(p => p.Z);
         var nape = head.MaxBy(p => p.Z);
         Assert.True(-muzzle.Z > nape.Z + 0.05f, $"muzzle at z {muzzle.Z}, back of the neck at z {nape.Z}");
@@ -56,6 +59,7 @@ public class PieceModelTests
     [InlineData(PieceStyle.Staunton, 6)]
     [InlineData(PieceStyle.Modern, 4)]
     [InlineData(PieceStyle.Regal, 5)]
+    [InlineData(PieceStyle.Tournament, 8)]
     public void The_rook_top_is_cut_into_battlements(PieceStyle style, int merlons)
     {
         var mesh = PieceModels.Build(style, 'R');
