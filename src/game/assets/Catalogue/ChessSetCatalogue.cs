@@ -28,12 +28,6 @@ public static class ChessSetCatalogue
             ("rosewood", TextureKind.WoodLight, Colour(1, 0.93f, 0.8f), TextureKind.WoodDark, Colour(0.42f, 0.2f, 0.15f), 0.5f, 36f, false)),
     ];
 
-    /// <summary>The set at <paramref name="index"/>, or the first set for an index outside the catalogue (a newer or damaged preferences file).</summary>
-    public static int SetIndex(int index) => index >= 0 && index < Sets.Count ? index : 0;
-
-    /// <summary>The variation at <paramref name="index"/> of a set, or its first for an index outside the set.</summary>
-    public static int VariationIndex(ChessSetDefinition set, int index) => index >= 0 && index < set.Variations.Count ? index : 0;
-
     /// <summary>The set whose models lie in <paramref name="folder"/>, or the first set for a folder the catalogue does not know.</summary>
     public static ChessSetDefinition SetOf(string folder) => Sets.FirstOrDefault(s => s.PrefabFolder == folder) ?? Sets[0];
 
