@@ -79,16 +79,9 @@ public sealed partial class CECustomization : Behaviour
 
     protected override void Start()
     {
-        m_selected_white_set = ReadInt("selected_white_set", 0);
-        m_selected_black_set = ReadInt("selected_black_set", 0);
-        m_white_material_color = ReadString("white_material_color", m_white_material_default_color);
-        m_black_material_color = ReadString("black_material_color", m_black_material_default_color);
+        ReadChoices();
         foreach (var set in m_sets)
-        {
-            set.m_select_variation_white = ReadInt("select_variation_white" + set.m_set_name, 0);
-            set.m_select_variation_black = ReadInt("select_variation_black" + set.m_set_name, 0);
             set.PrepareIcons();
-        }
 
         SizeGrid(m_figures_grid, 3, 2);
         SizeGrid(m_variation_grid, 3, 1);
@@ -146,9 +139,26 @@ public sealed partial class CECustomization : Behaviour
         // Before its start the panel has nothing to rebuild; its start builds it.
         if (!started)
             return;
+        // The keys may have gone since the start (the settings' clear-all): read them again, writing the defaults back.
+        ReadChoices();
         var white = m_WhitePieceToggle is { isOn: true };
         CteareStyles(white);
         LoadChessAssets(white);
+        SetColor(white);
+    }
+
+    /// <summary>The panel's own keys, each written with its default first where it is missing.</summary>
+    void ReadChoices()
+    {
+        m_selected_white_set = ReadInt("selected_white_set", 0);
+        m_selected_black_set = ReadInt("selected_black_set", 0);
+        m_white_material_color = ReadString("white_material_color", m_white_material_default_color);
+        m_black_material_color = ReadString("black_material_color", m_black_material_default_color);
+        foreach (var set in m_sets)
+        {
+            set.m_select_variation_white = ReadInt("select_variation_white" + set.m_set_name, 0);
+            set.m_select_variation_black = ReadInt("select_variation_black" + set.m_set_name, 0);
+        }
     }
 
     /// <summary>The six set buttons and the three variation buttons for one colour.</summary>

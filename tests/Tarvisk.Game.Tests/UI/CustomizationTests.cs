@@ -243,4 +243,22 @@ public sealed class CustomizationTests
         Assert.Equal(3, Preferences.GetInt("selected_black_set"));
         Assert.Equal("ChessSets/Tournament/Prefabs/", CEGlobalSetting.GetBlackSet());
     }
+
+    [Fact]
+    public void After_clear_all_the_panel_shows_the_defaults_again_rather_than_the_forgotten_choice()
+    {
+        using var f = new MenuFixture();
+        var panel = Open(f);
+        f.Click("m_set_ui_objs_1");
+        f.Click("m_SettingMenuToggle");
+        f.Click("m_ClearAllSavesButton");
+        f.Click("m_ConfirmYesButton");
+
+        f.Click("m_CustomizationMenuToggle");
+        f.Wait(0.3f);
+        Assert.True(Part(panel.m_set_ui_objs[0], "Selection").activeSelf);
+        Assert.False(Part(panel.m_set_ui_objs[1], "Selection").activeSelf);
+        Assert.Equal(0, Preferences.GetInt("selected_white_set", -1));
+        Assert.Equal("wood_white", PreviewMaterial(panel).name);
+    }
 }
