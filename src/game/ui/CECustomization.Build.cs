@@ -26,7 +26,7 @@ public sealed partial class CECustomization
     const int PreviewPictureSize = 256;
 
     /// <summary>Height of the world the preview shows: the tallest piece, turned any way, stays inside.</summary>
-    const float PreviewSpan = 1.7f;
+    const float PreviewSpan = 1.55f;
 
     static readonly Color TabOffFace = UiTheme.Hex("#B5AA9C");
     static readonly Color TabOnFace = UiTheme.Hex("#4A4038");

@@ -4,7 +4,6 @@ using Tarvisk.Game.Assets.Pictures;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Inputs;
-using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
@@ -379,8 +378,9 @@ public sealed partial class CECustomization : Behaviour
         var model = m_set_objs[index].transform;
         if (m_touch)
         {
-            // Degrees per pixel of travel, per second of frame time.
-            var rate = Time.deltaTime * rotationRate * 0.017453292f;
+            // Degrees per pixel of travel, as many at any frame rate: scaled by the frame time, a
+            // slow frame would turn the piece further for the same stroke. The rate is that of a 60 Hz frame.
+            var rate = NominalFrame * rotationRate * 0.017453292f;
             foreach (var touch in Input.touches.Where(t => t.phase == TouchPhase.Moved))
             {
                 RotateAround(model, model.up, -touch.deltaPosition.X * rate);
@@ -391,6 +391,8 @@ public sealed partial class CECustomization : Behaviour
             && model.GetComponentInChildren<MeshFilter>(includeInactive: true)?.sharedMesh is { } mesh && Renderer(model.gameObject)?.sharedMaterial is { } shown)
             picture.Show(mesh, model.localToWorldMatrix, shown);
     }
+
+    const float NominalFrame = 1f / 60;
 
     /// <summary>The preview looks at the origin from +z, so its right is −x.</summary>
     static readonly Vector3 PreviewRight = -Vector3.UnitX;

@@ -172,8 +172,10 @@ public sealed class CustomizationTests
         Assert.Equal("King", panel.m_PieceName!.text);
     }
 
-    [Fact]
-    public void A_drag_on_the_preview_turns_the_piece_and_its_picture_and_another_piece_starts_unturned()
+    [Theory]
+    [InlineData(1f / 60)]
+    [InlineData(1f / 12)]
+    public void A_drag_on_the_preview_turns_the_piece_as_far_at_any_frame_rate_and_another_piece_starts_unturned(float frame)
     {
         using var f = new MenuFixture();
         var panel = Open(f);
@@ -184,20 +186,20 @@ public sealed class CustomizationTests
         var centre = MenuFixture.Centre(panel.m_PreviewImage.transform);
 
         f.Input.Press(0, centre);
-        f.Test.Step();
+        f.Test.World.Loop.Step(frame);
         for (var i = 1; i <= 10; i++)
         {
             f.Input.Move(0, centre + new Vector2(8 * i, 0));
-            f.Test.Step();
+            f.Test.World.Loop.Step(frame);
         }
         f.Input.Release(0);
-        f.Test.Step();
+        f.Test.World.Loop.Step(frame);
 
         Assert.False(panel.m_touch);
-        var turned = Quaternion.Angle(before, knight.rotation);
-        Assert.InRange(turned, 5, 60);
+        // 80 pixels across at 700 × π / 180 degrees a pixel and a 60th of a second.
+        Assert.Equal(80 * 700 * 0.017453292f / 60, Quaternion.Angle(before, knight.rotation), 0.1f);
         var version = picture.version;
-        f.Until(() => picture.version > version && !f.Menu.m_customization!.m_set_objs[2].transform.rotation.Equals(before), "the turned picture");
+        f.Until(() => picture.version > version, "the turned picture");
 
         f.Click("m_NextPiece");
         f.Click("m_PreviosPiece");
