@@ -79,7 +79,7 @@ public sealed partial class CECustomization
 
         var preview = UiFactory.Image("m_PreviewImage", rect, Color.white);
         preview.preserveAspect = true;
-        UiFactory.PlaceTopLeft(preview.rectTransform!, RightX, ContentTop, RightWidth, RightWidth);
+        UiFactory.PlaceTopLeft(preview.rectTransform!, RightX, ContentTop, RightWidth, RightWidth - 24);
         var hint = Label("TurnHint", rect, "turn_hint", 0);
         hint.fontSize = Theme.SmallFontSize;
         hint.color = Theme.TextMuted;
