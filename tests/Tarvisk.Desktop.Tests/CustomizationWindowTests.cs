@@ -15,9 +15,11 @@ public class CustomizationWindowTests
         var probe = folder.File("probe.json");
         var window = new WindowProbe(probe, Width, Height);
         Dictionary<string, Dictionary<string, string>> first = [], second = [];
+        string still = "", turned = "";
+        var preview = System.Numerics.Vector2.Zero;
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--probe", probe, "--exit-after", "30000"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--probe", probe, "--shots", folder.Path, "--exit-after", "30000"],
             TimeSpan.FromSeconds(240),
             _ =>
             {
@@ -27,6 +29,14 @@ public class CustomizationWindowTests
                 // White: the second set in its second material.
                 window.ClickWhenShown("MainMenu", "m_set_ui_objs_1");
                 window.ClickWhenShown("MainMenu", "m_var_ui_objs_1");
+                // The preview stands over its piece buttons; a drag across it turns the piece in the picture.
+                var buttons = window.Until(p => p.widgets?.GetValueOrDefault("m_PreviosPiece") is { } b && p.widgets.GetValueOrDefault("m_NextPiece") is { } n ? new[] { b, n } : null, "the piece buttons");
+                preview = new((buttons[0][0] + buttons[1][0] + buttons[1][2]) / 2, buttons[0][1] - 140);
+                Thread.Sleep(1500);
+                still = GameWindow.Shot(folder.Path, "still");
+                Xdotool.Drag(preview, new(120, 0), 6);
+                Thread.Sleep(1500);
+                turned = GameWindow.Shot(folder.Path, "turned");
                 // Black: the third set, in its first material, tinted by a typed colour.
                 window.ClickWhenShown("MainMenu", "m_BlackPieceToggle");
                 window.ClickWhenShown("MainMenu", "m_set_ui_objs_2");
@@ -48,6 +58,7 @@ public class CustomizationWindowTests
                 window.ClickWhenShown("MainMenu", "m_QuitToggle");
             });
         Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.True(GameWindow.Difference(still, turned, preview) > 8, "the preview looks the same after the drag");
         AssertDressed(first);
 
         var again = DesktopProgram.Run(
