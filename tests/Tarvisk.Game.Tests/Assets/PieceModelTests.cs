@@ -88,6 +88,41 @@ public class PieceModelTests
         }
     }
 
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
+    public void The_king_is_topped_by_a_flat_cross_with_wide_arms_where_the_bishop_is_round(PieceStyle style)
+    {
+        // Across (x) and through (z) the top 0.14 of a model.
+        static (float Across, float Through) Top(MeshData mesh)
+        {
+            var top = mesh.Bounds().Max.Y;
+            var head = mesh.Positions.Where(p => p.Y > top - 0.14f).ToList();
+            return (head.Max(p => p.X) - head.Min(p => p.X), head.Max(p => p.Z) - head.Min(p => p.Z));
+        }
+
+        var king = Top(PieceModels.Build(style, 'K'));
+        var bishop = Top(PieceModels.Build(style, 'B'));
+        Assert.True(king.Across > 0.14f && king.Through < 0.06f, $"the king's top is {king.Across} across and {king.Through} through");
+        Assert.True(bishop.Across < 1.3f * bishop.Through, $"the bishop's top is {bishop.Across} across and {bishop.Through} through");
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
+    public void The_knight_pricks_two_ears_apart_above_its_head(PieceStyle style)
+    {
+        var straighten = Matrix4x4.CreateRotationY(KnightModel.HeadTurn);
+        var mesh = PieceModels.Build(style, 'N');
+        var top = mesh.Bounds().Max.Y;
+        // Across the head (x once straightened), the highest points part into two ears with a gap between.
+        var tips = mesh.Positions.Where(p => p.Y > top - 0.03f).Select(p => Vector3.Transform(p, straighten).X).Order().ToList();
+        Assert.True(tips.Min() < -0.025f && tips.Max() > 0.025f, $"ear tips across {tips.Min()}..{tips.Max()}");
+        Assert.DoesNotContain(tips, x => MathF.Abs(x) < 0.012f);
+    }
+
     [Fact]
     public void Unknown_letters_are_refused()
         => Assert.Throws<ArgumentOutOfRangeException>(() => PieceModels.Build(PieceStyle.Staunton, 'X'));

@@ -81,7 +81,8 @@ internal static class KnightModel
         foreach (var side in new[] { -1f, 1f })
         {
             var across = side * thickness;
-            var ear = Matrix4x4.CreateRotationZ(0.28f) * Matrix4x4.CreateRotationX(-side * 0.2f)
+            // Leaning out from the middle, so that they stand apart seen from in front.
+            var ear = Matrix4x4.CreateRotationZ(0.28f) * Matrix4x4.CreateRotationX(side * 0.2f)
                 * Matrix4x4.CreateTranslation(0.035f, 0.668f, side * 0.04f * thickness);
             builder.Append(Extrusion.Extrude(EarOutline, _ => 0.014f, _ => 0.008f, 2), ear);
             // Jowl: the round cheek behind the jaw, wider than the neck.
