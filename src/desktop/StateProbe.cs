@@ -15,7 +15,8 @@ namespace Tarvisk.Desktop;
 /// Writes what a test driving the window needs to know, about once a second and at exit:
 /// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
 /// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "...",
-/// "selected": "e2", "cursor": "e4", "editor_fen": "..."}. "selected" is the local player's selected square ("" for none)
+/// "selected": "e2", "cursor": "e4", "pieces": {"e1": {"model": "ChessSets/Wooden/Prefabs/K", "material": "...", "tint": "#CCCCCC"}, ...},
+/// "editor_fen": "..."}. "selected" is the local player's selected square ("" for none)
 /// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
@@ -63,6 +64,7 @@ internal sealed class StateProbe(string path)
         {
             snapshot["moves"] = game.C0.c0_moveslist;
             snapshot["fen"] = game.C0.c0_get_FEN();
+            snapshot["pieces"] = Pieces();
         }
         if (SceneObject.FindObjectOfType<CEFENEditor>() is { isActiveAndEnabled: true } editor)
         {
@@ -80,6 +82,27 @@ internal sealed class StateProbe(string path)
             snapshot["cursor"] = player.cursor_square;
         }
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
+    }
+
+    /// <summary>What each piece on the board wears: its model's and material's resource paths and the tint its material shows.</summary>
+    private static Dictionary<string, Dictionary<string, string>> Pieces()
+    {
+        var pieces = new Dictionary<string, Dictionary<string, string>>();
+        for (var file = 'a'; file <= 'h'; file++)
+        {
+            for (var rank = 1; rank <= 8; rank++)
+            {
+                if (GameObject.Find($"piece_{file}{rank}")?.GetComponent<CEPieceSync>() is not { ModelPath.Length: > 0 } piece) continue;
+                var material = piece.GetComponentInChildren<MeshRenderer>(includeInactive: true)?.sharedMaterial;
+                pieces[$"{file}{rank}"] = new Dictionary<string, string>
+                {
+                    ["model"] = piece.ModelPath,
+                    ["material"] = piece.MaterialPath,
+                    ["tint"] = material is null ? "" : "#" + Color.ToHtmlStringRGB(material.GetColor(CEPieceSync.MaskColorProperty)),
+                };
+            }
+        }
+        return pieces;
     }
 
     private static Dictionary<string, float[]> Widgets(int height)

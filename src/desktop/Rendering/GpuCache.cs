@@ -40,8 +40,16 @@ internal sealed class GpuCache : IDisposable
     public Texture2D Texture(PlatformTexture? texture)
     {
         if (texture is null) return White;
-        if (textures.TryGetValue(texture, out var cached)) return cached.Texture;
-        var gpu = new GpuTexture(Upload(texture));
+        if (textures.TryGetValue(texture, out var cached))
+        {
+            if (cached.Version == texture.version) return cached.Texture;
+            // Redrawn in place: the old upload goes, the new pixels take its slot.
+            Raylib.UnloadTexture(cached.Texture);
+            cached.Texture = Upload(texture);
+            cached.Version = texture.version;
+            return cached.Texture;
+        }
+        var gpu = new GpuTexture(Upload(texture), texture.version);
         textures.Add(texture, gpu);
         uploadedTextures.Add(gpu);
         return gpu.Texture;
@@ -105,5 +113,9 @@ internal sealed class GpuCache : IDisposable
 
     private sealed record GpuMesh(Mesh Mesh, bool Valid);
 
-    private sealed record GpuTexture(Texture2D Texture);
+    private sealed class GpuTexture(Texture2D texture, int version)
+    {
+        public Texture2D Texture = texture;
+        public int Version = version;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Tarvisk.Game.Assets.Catalogue;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
@@ -54,10 +55,32 @@ public sealed class CEPieceSync : NetworkBehaviour
         yield return null;
     }
 
+    /// <summary>Resource path of the model this piece wears, once dressed.</summary>
+    public string ModelPath { get; private set; } = "";
+
+    /// <summary>Resource path of the material this piece wears, once dressed.</summary>
+    public string MaterialPath { get; private set; } = "";
+
     void Dress(bool white, char letter)
     {
-        if (Resources.Load<GameObject>((white ? CEGlobalSetting.GetWhiteSet() : CEGlobalSetting.GetBlackSet()) + letter) is not { } template)
+        // A folder or material the catalogue does not know (a damaged or newer preferences file)
+        // falls back to the first set and its first variation rather than leaving the square empty.
+        var folder = white ? CEGlobalSetting.GetWhiteSet() : CEGlobalSetting.GetBlackSet();
+        var template = Resources.Load<GameObject>(folder + letter);
+        if (template is null)
+        {
+            folder = ChessSetCatalogue.Sets[0].PrefabFolder;
+            template = Resources.Load<GameObject>(folder + letter);
+        }
+        if (template is null)
             return;
+        ModelPath = folder + letter;
+        var materialPath = white ? CEGlobalSetting.GetWhiteMaterial() : CEGlobalSetting.GetBlackMaterial();
+        if (!ChessSetCatalogue.Materials.ContainsKey(materialPath))
+        {
+            var first = ChessSetCatalogue.SetOf(folder).Variations[0];
+            materialPath = white ? first.White.Path : first.Black.Path;
+        }
         var model = Instantiate(template, transform);
         model.transform.localScale = Vector3.One;
         model.transform.localPosition = Vector3.Zero;
@@ -68,12 +91,14 @@ public sealed class CEPieceSync : NetworkBehaviour
             if (collider.transform != model.transform)
                 collider.transform.SetParent(transform, worldPositionStays: true);
         }
-        var material = Resources.Load<Material>(white ? CEGlobalSetting.GetWhiteMaterial() : CEGlobalSetting.GetBlackMaterial());
+        var material = Resources.Load<Material>(materialPath);
         if (material is null)
             return;
+        MaterialPath = materialPath;
         if (model.GetComponentInChildren<MeshRenderer>(includeInactive: true) is { } renderer)
             renderer.sharedMaterial = material;
-        if (Color.TryParseHtmlString(white ? CEGlobalSetting.GetWhiteColor() : CEGlobalSetting.GetBlackColor(), out var tint))
+        // A variation that allows no tint keeps its own colours.
+        if (Color.TryParseHtmlString(ChessSetCatalogue.TintFor(materialPath, white ? CEGlobalSetting.GetWhiteColor() : CEGlobalSetting.GetBlackColor()), out var tint))
             material.SetColor(MaskColorProperty, tint);
     }
 }

@@ -63,7 +63,8 @@ public sealed partial class CEMainMenu
         var mainTabs = mainPanel.gameObject.AddComponent<ToggleGroup>();
         var gameModeToggle = MenuTab("m_GameModeToggle", mainPanel, "play", mainTabs, 0);
         var settingMenuToggle = MenuTab("m_SettingMenuToggle", mainPanel, "settings", mainTabs, 1);
-        var quitToggle = MenuTab("m_QuitToggle", mainPanel, "quit", mainTabs, 2);
+        var customizationMenuToggle = MenuTab("m_CustomizationMenuToggle", mainPanel, "chess_set", mainTabs, 2);
+        var quitToggle = MenuTab("m_QuitToggle", mainPanel, "quit", mainTabs, 3);
         var version = UiFactory.Text("VersionText", mainPanel, "", TextAnchor.LowerLeft);
         version.fontSize = Theme.SmallFontSize;
         version.color = Theme.TextMuted;
@@ -113,6 +114,7 @@ public sealed partial class CEMainMenu
         Primary(restart);
 
         var settingPanel = Panel("SettingPanel", panels);
+        var customization = CECustomization.Build(panels, Margin);
 
         var loading = UiFactory.Image("LoadingScreen", panels, Theme.Background);
         UiFactory.Stretch(loading.rectTransform!);
@@ -145,6 +147,9 @@ public sealed partial class CEMainMenu
         menu.m_GameModeToggle = gameModeToggle;
         menu.m_SettingMenuToggle = settingMenuToggle;
         menu.m_QuitToggle = quitToggle;
+        menu.m_CustomizationMenuToggle = customizationMenuToggle;
+        menu.m_CustomizationPanel = customization.gameObject;
+        menu.m_customization = customization;
         menu.m_PausePanel = pausePanel.gameObject;
         menu.m_SettingGameMenuToggle = settingGameMenuToggle;
         menu.m_RestartGameMenuToggle = restartGameMenuToggle;

@@ -89,6 +89,9 @@ public sealed partial class CEMainMenu : Behaviour
     public CanvasGroup? m_PanelsGroup;
 
     public CENetworkManager? n_manager;
+
+    /// <summary>The chess-set panel's component, initialised whenever its panel shows.</summary>
+    public CECustomization? m_customization;
     public CEGameMenu? m_game_menu;
     public CEFENEditor? n_fen_manager;
 
@@ -129,7 +132,12 @@ public sealed partial class CEMainMenu : Behaviour
                 ShowGameModeControls();
         });
         m_SettingMenuToggle?.onValueChanged.AddListener(on => m_SettingPanel?.SetActive(on));
-        m_CustomizationMenuToggle?.onValueChanged.AddListener(on => m_CustomizationPanel?.SetActive(on));
+        m_CustomizationMenuToggle?.onValueChanged.AddListener(on =>
+        {
+            m_CustomizationPanel?.SetActive(on);
+            if (on)
+                m_customization?.Initialization();
+        });
         m_QuitToggle?.onValueChanged.AddListener(on =>
         {
             if (on)
@@ -231,7 +239,10 @@ public sealed partial class CEMainMenu : Behaviour
                     m_SettingPanel?.SetActive(true);
                 m_ClearAllSaves?.gameObject.SetActive(true);
                 if (m_CustomizationMenuToggle is { isOn: true })
+                {
                     m_CustomizationPanel?.SetActive(true);
+                    m_customization?.Initialization();
+                }
                 break;
             case MenuState.BoardEditor:
                 m_BoardEditorPanel?.SetActive(true);

@@ -10,4 +10,10 @@ public sealed class Texture2D(int width, int height) : Asset
     public int height { get; } = height;
 
     public Color[] pixels { get; } = new Color[width * height];
+
+    /// <summary>Counts the calls of <see cref="Apply"/>; the backend uploads the pixels again when it changes.</summary>
+    public int version { get; private set; }
+
+    /// <summary>Marks changed pixels for upload, for a picture redrawn in place.</summary>
+    public void Apply() => version++;
 }

@@ -24,12 +24,13 @@ public class CatalogueTests
     {
         var sets = ChessSetCatalogue.Sets;
         // The panel shows at most six sets and three variations per set.
-        Assert.InRange(sets.Count, 3, 6);
+        Assert.InRange(sets.Count, 4, 6);
         Assert.Equal(sets.Count, sets.Select(s => s.Name).Distinct().Count());
         Assert.Equal(sets.Count, sets.Select(s => s.Style).Distinct().Count());
         foreach (var set in sets)
         {
             Assert.InRange(set.Variations.Count, 2, 3);
+            Assert.True(set.Variations[0].TintAllowed, $"{set.Name}: the first material takes a tint");
             foreach (var material in set.Variations.SelectMany(v => new[] { v.White, v.Black }))
             {
                 Assert.StartsWith($"ChessSets/{set.Name}/Materials/", material.Path);
@@ -51,4 +52,12 @@ public class CatalogueTests
         Assert.Matches("^#[0-9A-F]{6}$", tint);
         Assert.True(int.TryParse(tint[1..], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out _));
     }
+
+    [Theory]
+    [InlineData("ChessSets/Wooden/Materials/wood_white", "#3366CC", "#3366CC")]
+    [InlineData("ChessSets/Wooden/Materials/ebony_black", "#292929", "#FFFFFF")]
+    [InlineData("ChessSets/Modern/Materials/metal_white", "#CCCCCC", "#FFFFFF")]
+    [InlineData("ChessSets/Unknown/Materials/x", "#123456", "#123456")]
+    public void A_material_wears_the_players_tint_only_where_its_variation_takes_one(string material, string tint, string worn)
+        => Assert.Equal(worn, ChessSetCatalogue.TintFor(material, tint));
 }

@@ -27,7 +27,7 @@ public class PieceModelTests
 
         var (min, max) = mesh.Bounds();
         Assert.Equal(0, min.Y, 4);
-        var tall = style == PieceStyle.Regal ? 1.06f : 1f;
+        var tall = style switch { PieceStyle.Regal => 1.06f, PieceStyle.Tournament => 1.04f, _ => 1f };
         Assert.InRange(max.Y, 0.94f * Heights[letter] * tall, 1.03f * Heights[letter] * tall);
         var diameter = max.X - min.X;
         Assert.InRange(diameter, letter == 'p' ? 0.45f : 0.55f, letter == 'p' ? 0.56f : 0.75f);
@@ -40,9 +40,12 @@ public class PieceModelTests
     [InlineData(PieceStyle.Staunton)]
     [InlineData(PieceStyle.Modern)]
     [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
     public void The_knight_looks_towards_minus_z(PieceStyle style)
     {
-        var head = PieceModels.Build(style, 'N').Positions.Where(p => p.Y > 0.25f).ToList();
+        // Measured along the head, which turns a little to the knight's right.
+        var straighten = Matrix4x4.CreateRotationY(KnightModel.HeadTurn);
+        var head = PieceModels.Build(style, 'N').Positions.Where(p => p.Y > 0.25f).Select(p => Vector3.Transform(p, straighten)).ToList();
         var muzzle = head.MinBy(p => p.Z);
         var nape = head.MaxBy(p => p.Z);
         Assert.True(-muzzle.Z > nape.Z + 0.05f, $"muzzle at z {muzzle.Z}, back of the neck at z {nape.Z}");
@@ -56,6 +59,7 @@ public class PieceModelTests
     [InlineData(PieceStyle.Staunton, 6)]
     [InlineData(PieceStyle.Modern, 4)]
     [InlineData(PieceStyle.Regal, 5)]
+    [InlineData(PieceStyle.Tournament, 8)]
     public void The_rook_top_is_cut_into_battlements(PieceStyle style, int merlons)
     {
         var mesh = PieceModels.Build(style, 'R');
@@ -82,6 +86,41 @@ public class PieceModelTests
                 for (var j = i + 1; j < shapes.Count; j++)
                     Assert.True(shapes[i].Zip(shapes[j]).Max(pair => MathF.Abs(pair.First - pair.Second)) > 0.02f, $"{letter}: styles {i} and {j} look alike");
         }
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
+    public void The_king_is_topped_by_a_flat_cross_with_wide_arms_where_the_bishop_is_round(PieceStyle style)
+    {
+        // Across (x) and through (z) the top 0.14 of a model.
+        static (float Across, float Through) Top(MeshData mesh)
+        {
+            var top = mesh.Bounds().Max.Y;
+            var head = mesh.Positions.Where(p => p.Y > top - 0.14f).ToList();
+            return (head.Max(p => p.X) - head.Min(p => p.X), head.Max(p => p.Z) - head.Min(p => p.Z));
+        }
+
+        var king = Top(PieceModels.Build(style, 'K'));
+        var bishop = Top(PieceModels.Build(style, 'B'));
+        Assert.True(king.Across > 0.14f && king.Through < 0.06f, $"the king's top is {king.Across} across and {king.Through} through");
+        Assert.True(bishop.Across < 1.3f * bishop.Through, $"the bishop's top is {bishop.Across} across and {bishop.Through} through");
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Regal)]
+    [InlineData(PieceStyle.Tournament)]
+    public void The_knight_pricks_two_ears_apart_above_its_head(PieceStyle style)
+    {
+        var straighten = Matrix4x4.CreateRotationY(KnightModel.HeadTurn);
+        var mesh = PieceModels.Build(style, 'N');
+        var top = mesh.Bounds().Max.Y;
+        // Across the head (x once straightened), the highest points part into two ears with a gap between.
+        var tips = mesh.Positions.Where(p => p.Y > top - 0.03f).Select(p => Vector3.Transform(p, straighten).X).Order().ToList();
+        Assert.True(tips.Min() < -0.025f && tips.Max() > 0.025f, $"ear tips across {tips.Min()}..{tips.Max()}");
+        Assert.DoesNotContain(tips, x => MathF.Abs(x) < 0.012f);
     }
 
     [Fact]

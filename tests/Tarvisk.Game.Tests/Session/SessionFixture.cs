@@ -20,8 +20,13 @@ public sealed class SessionFixture : IDisposable
     public readonly CENetworkManager Network;
     public readonly CEGameManager Game;
 
-    public SessionFixture(string cs_game = "", string cs_dest_pieces = "")
-        : this(EGameType.TwoPlayers, () => CEGlobalSetting.SaveData(new PartyPVP(cs_game, cs_dest_pieces, 1, "Ann", "Bob")))
+    /// <param name="settings">Runs once the settings store has started, before the game scene loads.</param>
+    public SessionFixture(string cs_game = "", string cs_dest_pieces = "", Action? settings = null)
+        : this(EGameType.TwoPlayers, () =>
+        {
+            settings?.Invoke();
+            CEGlobalSetting.SaveData(new PartyPVP(cs_game, cs_dest_pieces, 1, "Ann", "Bob"));
+        })
     {
     }
 

@@ -18,12 +18,31 @@ public static class ChessSetCatalogue
             ("ebony", TextureKind.WoodLight, Colour(1, 0.96f, 0.88f), TextureKind.Lacquer, Colour(0.12f, 0.1f, 0.09f), 0.45f, 40f, false)),
         Set("Modern", PieceStyle.Modern,
             ("lacquer", TextureKind.Lacquer, Colour(0.97f, 0.97f, 0.95f), TextureKind.Lacquer, Colour(0.85f, 0.85f, 0.88f), 0.8f, 80f, true),
-            ("metal", TextureKind.BrushedMetal, Colour(0.95f, 0.95f, 0.97f), TextureKind.BrushedMetal, Colour(0.75f, 0.62f, 0.4f), 0.9f, 48f, false)),
+            ("metal", TextureKind.BrushedMetal, Colour(0.8f, 0.81f, 0.84f), TextureKind.BrushedMetal, Colour(0.75f, 0.62f, 0.4f), 0.9f, 48f, false)),
         Set("Marble", PieceStyle.Regal,
-            ("marble", TextureKind.MarbleWhite, Colour(1, 1, 1), TextureKind.MarbleGreen, Colour(1, 1, 1), 0.6f, 50f, false),
             ("stone", TextureKind.MarbleWhite, Colour(0.9f, 0.86f, 0.8f), TextureKind.MarbleWhite, Colour(0.55f, 0.5f, 0.46f), 0.2f, 12f, true),
-            ("metal", TextureKind.BrushedMetal, Colour(0.85f, 0.85f, 0.88f), TextureKind.BrushedMetal, Colour(0.8f, 0.6f, 0.3f), 0.9f, 48f, false)),
+            ("marble", TextureKind.MarbleWhite, Colour(1, 1, 1), TextureKind.MarbleGreen, Colour(1, 1, 1), 0.6f, 50f, false),
+            ("metal", TextureKind.BrushedMetal, Colour(0.78f, 0.78f, 0.8f), TextureKind.BrushedMetal, Colour(0.8f, 0.6f, 0.3f), 0.9f, 48f, false)),
+        Set("Tournament", PieceStyle.Tournament,
+            ("boxwood", TextureKind.WoodLight, Colour(1, 0.95f, 0.84f), TextureKind.WoodDark, Colour(0.95f, 0.9f, 0.85f), 0.35f, 28f, true),
+            ("rosewood", TextureKind.WoodLight, Colour(1, 0.93f, 0.8f), TextureKind.WoodDark, Colour(0.42f, 0.2f, 0.15f), 0.5f, 36f, false)),
     ];
+
+    /// <summary>The set whose models lie in <paramref name="folder"/>, or the first set for a folder the catalogue does not know.</summary>
+    public static ChessSetDefinition SetOf(string folder) => Sets.FirstOrDefault(s => s.PrefabFolder == folder) ?? Sets[0];
+
+    /// <summary>
+    /// The tint a piece of <paramref name="materialPath"/> wears: the player's <paramref name="tint"/> where the
+    /// material's variation allows one, else white, which leaves the material's own colours as they were made.
+    /// </summary>
+    public static string TintFor(string materialPath, string tint) =>
+        Variations.TryGetValue(materialPath, out var variation) && !variation.TintAllowed ? NoTint : tint;
+
+    /// <summary>The mask colour that changes nothing.</summary>
+    public const string NoTint = "#FFFFFF";
+
+    static readonly IReadOnlyDictionary<string, VariationDefinition> Variations =
+        Sets.SelectMany(s => s.Variations).SelectMany(v => new[] { (v.White.Path, v), (v.Black.Path, v) }).ToDictionary(p => p.Path, p => p.v);
 
     /// <summary>Every material of every set, by resource path.</summary>
     public static IReadOnlyDictionary<string, MaterialDefinition> Materials { get; } =

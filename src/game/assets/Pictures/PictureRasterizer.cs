@@ -32,7 +32,8 @@ public static class PictureRasterizer
     /// Without it the mesh fills the picture, centred. With it, that height of the view fills the
     /// picture and the mesh stands on the bottom margin, so that pieces drawn alike keep their sizes.
     /// </param>
-    public static Texture2D Render(MeshData mesh, Surface surface, int size, float turn, float tilt, float margin = 0.06f, float? extent = null)
+    /// <param name="centre">With an extent, the point of the view (x right, y up) at the picture's centre, so that a turning mesh stays put.</param>
+    public static Texture2D Render(MeshData mesh, Surface surface, int size, float turn, float tilt, float margin = 0.06f, float? extent = null, Vector2? centre = null)
     {
         var view = Matrix4x4.CreateRotationY(turn) * Matrix4x4.CreateRotationX(tilt);
         var positions = mesh.Positions.Select(p => Vector3.Transform(p, view)).ToArray();
@@ -49,13 +50,13 @@ public static class PictureRasterizer
         var samples = size * Supersampling;
         var span = extent ?? MathF.Max(max.X - min.X, max.Y - min.Y);
         var scale = span > 0 ? samples * (1 - 2 * margin) / span : 1;
-        var centre = (min + max) / 2;
+        var middle = (min + max) / 2;
         if (extent is not null)
-            centre.Y = min.Y + span / 2;
+            middle = centre ?? middle with { Y = min.Y + span / 2 };
         // Sample space: x right, y down from the top row.
         var screen = positions.Select(p => new Vector3(
-            (p.X - centre.X) * scale + samples / 2f,
-            samples / 2f - (p.Y - centre.Y) * scale,
+            (p.X - middle.X) * scale + samples / 2f,
+            samples / 2f - (p.Y - middle.Y) * scale,
             p.Z)).ToArray();
 
         // What each sample sees, shaded once the nearest surface is known.

@@ -25,7 +25,7 @@ public static class PiecePictures
     /// <summary>
     /// The piece <paramref name="letter"/> ("B", "K", "N", "p", "Q", "R") of the set whose model
     /// folder is <paramref name="setFolder"/>, in the material at <paramref name="materialPath"/>
-    /// tinted by the HTML colour <paramref name="tint"/>. An unknown folder draws the first set, a
+    /// tinted by the HTML colour <paramref name="tint"/> where the material's variation allows a tint. An unknown folder draws the first set, a
     /// missing material the set's first variation of <paramref name="white"/>'s colour, and a tint
     /// that does not parse leaves the material's colour as it is.
     /// </summary>
@@ -35,10 +35,11 @@ public static class PiecePictures
     /// <summary>Starts drawing the picture that <see cref="Of"/> gives, so that it is ready when it is asked for. Main thread only.</summary>
     public static Task<Texture2D> Prepare(string setFolder, string materialPath, string tint, char letter, bool white)
     {
+        tint = ChessSetCatalogue.TintFor(materialPath, tint);
         var key = (setFolder, materialPath, tint, letter);
         if (pictures.TryGetValue(key, out var picture))
             return picture;
-        var set = ChessSetCatalogue.Sets.FirstOrDefault(s => s.PrefabFolder == setFolder) ?? ChessSetCatalogue.Sets[0];
+        var set = ChessSetCatalogue.SetOf(setFolder);
         var material = Resources.Load<Material>(materialPath)
             ?? Resources.Load<Material>(white ? set.Variations[0].White.Path : set.Variations[0].Black.Path);
         var colour = material is null ? Vector3.One : Rgb(material.color);

@@ -16,6 +16,7 @@ public static class PieceModels
         PieceStyle.Modern => ModernPieces.Build(letter),
         PieceStyle.Staunton => StauntonPieces.Build(letter, StauntonProportions.Classic),
         PieceStyle.Regal => StauntonPieces.Build(letter, StauntonProportions.Regal),
+        PieceStyle.Tournament => StauntonPieces.Build(letter, StauntonProportions.Tournament),
         _ => throw new ArgumentOutOfRangeException(nameof(style), style, null),
     };
 }

@@ -11,4 +11,7 @@ public enum PieceStyle
 
     /// <summary>A heavier, taller Staunton with broader bases and richer crowns.</summary>
     Regal,
+
+    /// <summary>A slender club Staunton: narrower bases, a cross pattée and a lighter knight.</summary>
+    Tournament,
 }

@@ -161,26 +161,28 @@ internal static class StauntonPieces
     {
         var p = Base(0.33f, s.DoubleCollar);
         var start = p.Last;
-        p.Curve(0.12f, start.Y + 0.08f, 0.095f, 0.6f, 8);
-        Collar(p, 0.18f, 0.6f, 0.032f, 0.13f);
-        Collar(p, 0.145f, 0.637f, 0.024f, 0.09f);
-        if (s.DoubleCollar) Collar(p, 0.115f, 0.666f, 0.016f, 0.085f);
-        p.Line(0.085f, 0.69f);
-        p.Curve(0.09f, 0.8f, 0.165f, 0.87f, 10);
-        p.Bead(0.165f, 0.882f, 0.012f, 4);
-        p.Corner(0.15f, 0.894f);
-        p.Curve(0.13f, 0.95f, 0.04f, 0.955f, 6);
-        p.Line(0.035f, 0.962f);
-        p.Arc(0, 0.972f, 0.03f, -20, 90, 6);
+        p.Curve(0.12f, start.Y + 0.08f, 0.095f, 0.58f, 8);
+        Collar(p, 0.18f, 0.58f, 0.032f, 0.13f);
+        Collar(p, 0.145f, 0.617f, 0.024f, 0.09f);
+        if (s.DoubleCollar) Collar(p, 0.115f, 0.646f, 0.016f, 0.085f);
+        p.Line(0.085f, 0.67f);
+        // The crown: a cup flaring to a beaded rim, a low dome and the knob the cross stands on.
+        p.Curve(0.09f, 0.77f, 0.172f, 0.83f, 10);
+        p.Bead(0.172f, 0.843f, 0.013f, 4);
+        p.Corner(0.156f, 0.856f);
+        p.Curve(0.13f, 0.9f, 0.045f, 0.905f, 6);
+        p.Line(0.04f, 0.91f);
+        p.Arc(0, 0.925f, 0.036f, -30, 90, 6);
         var body = Lathe.Revolve(p, Segments);
-        var cross = Cross(s.CrossFlare).Transformed(Matrix4x4.CreateTranslation(0, 0.985f, 0));
+        var cross = Cross(s.CrossFlare).Transformed(Matrix4x4.CreateTranslation(0, 0.935f, 0));
         return MeshData.Merge(body, cross);
     }
 
     /// <summary>A cross in the XY plane standing on y = 0; a flare widens the arms' ends (cross pattée).</summary>
     internal static MeshData Cross(float flare)
     {
-        const float bar = 0.017f, arm = 0.05f, armY = 0.072f, top = 0.115f;
+        // Large enough to read at the board camera's distance, where it tells the king from the bishop.
+        const float bar = 0.024f, arm = 0.078f, armY = 0.1f, top = 0.165f;
         var f = bar * flare;
         List<Vector2> outline =
         [
@@ -188,6 +190,6 @@ internal static class StauntonPieces
             new(bar, armY + bar), new(bar + f, top), new(-bar - f, top), new(-bar, armY + bar),
             new(-arm, armY + bar + f), new(-arm, armY - bar - f), new(-bar, armY - bar),
         ];
-        return Extrusion.Extrude(outline, _ => 0.017f, _ => 0.007f, 3);
+        return Extrusion.Extrude(outline, _ => 0.024f, _ => 0.009f, 3);
     }
 }

@@ -13,4 +13,6 @@ internal sealed record StauntonProportions(
     public static StauntonProportions Classic { get; } = new(1f, 1f, false, 6, 8, 0f, 1f);
 
     public static StauntonProportions Regal { get; } = new(1.06f, 1.08f, true, 5, 10, 0.5f, 1.15f);
+
+    public static StauntonProportions Tournament { get; } = new(1.04f, 0.93f, false, 8, 6, 1f, 0.9f);
 }
