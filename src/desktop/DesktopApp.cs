@@ -74,6 +74,7 @@ internal sealed class DesktopApp : IDisposable
         PreviewScene.Register();
         GalleryScene.Register();
         ChessOnlineScene.Register();
+        LegacyScene.Register();
         // A game asked for on the command line starts from the menu scene, past the logo.
         var scene = options.Scene ?? (options.Game is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
         SceneManager.LoadSceneAsync(scene);
