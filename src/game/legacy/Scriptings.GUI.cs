@@ -39,9 +39,26 @@ public sealed partial class Scriptings
         Box(new Rect(w - 130, 140, 120, 60), "Chess strength", GUI.skin.box);
         chess_strength = (int)MathF.Round(GUI.HorizontalSlider(new Rect(w - 120, 170, 100, 30), chess_strength, 1, 6));
 
+        OtherEngineBox(w);
+
         // The message is on screen now: the engine may take its long frame.
         if (engineStatus == 1)
             engineStatus = 2;
+    }
+
+    GUIStyle? noteStyle;
+
+    /// <summary>The UCI engine to play instead of ours (a program's path; empty for ours) and who plays or why the other does not.</summary>
+    void OtherEngineBox(float w)
+    {
+        Box(new Rect(w - 130, 205, 120, 125), "Other engine", GUI.skin.box);
+        var stored = ClassicBoardSettings.UciEnginePath;
+        var typed = GUI.TextField(new Rect(w - 125, 228, 110, 26), stored);
+        if (typed != stored)
+            ClassicBoardSettings.UciEnginePath = typed;
+        noteStyle ??= new GUIStyle(GUI.skin.label) { wordWrap = true, fontSize = 12 };
+        var note = engine is null ? "" : engine.uciFailure.Length > 0 ? engine.uciFailure : "Plays: " + engine.Answering;
+        GUI.Label(new Rect(w - 125, 258, 110, 70), note, noteStyle);
     }
 
     void Box(Rect area, string text, GUIStyle style)

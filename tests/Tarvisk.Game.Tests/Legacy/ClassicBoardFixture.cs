@@ -61,6 +61,21 @@ public sealed class ClassicBoardFixture : IDisposable
         Test.Step();
     }
 
+    /// <summary>Steps frames, with real time between them for worker threads, until <paramref name="done"/> holds; the frames it took.</summary>
+    public int Until(Func<bool> done, string what, float seconds = 60)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var frames = 0;
+        while (!done())
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < seconds, $"still waiting for {what}");
+            Test.Step();
+            frames++;
+            Thread.Sleep(2);
+        }
+        return frames;
+    }
+
     /// <summary>The person's move by two taps, landed.</summary>
     public void TapMove(string move)
     {
