@@ -104,6 +104,14 @@ public sealed class OstrelScriptObject : Behaviour
         return answer.Length > 4 ? shown + "=" + char.ToUpperInvariant(answer[4]) : shown;
     }
 
+    /// <summary>Forgets the request being answered: the board it was asked for is gone.</summary>
+    public void Cancel()
+    {
+        Request = fallbackFen = "";
+        job?.Dispose();
+        job = null;
+    }
+
     protected override void OnDestroy()
     {
         job?.Dispose();

@@ -6,6 +6,7 @@ public sealed partial class Scriptings
     public const string CheckText = "Check+";
     public const string YourMoveText = "Your move...";
     public const string CalculatingText = "Calculating...";
+    public const string OpponentText = "Opponent's move...";
 
     /// <summary>Answers of other engines: the prefix, where the move stands and where its promotion letter, and the length the answer must pass for the letter.</summary>
     static readonly (string Prefix, int Move, int Letter, int LongerThan)[] CoordinateForms =
@@ -42,6 +43,8 @@ public sealed partial class Scriptings
             var prefix = check ? CheckText + "\n" : "";
             if (C0.c0_waitmove)
                 message2show = prefix + YourMoveText;
+            else if (serverGame)
+                message2show = prefix + OpponentText;
             else
             {
                 message2show = prefix + CalculatingText;

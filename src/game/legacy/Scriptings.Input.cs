@@ -16,7 +16,7 @@ public sealed partial class Scriptings
     readonly List<Rect> panels = [];
 
     /// <summary>Whether a press at this window point (y down) belongs to a panel over the board.</summary>
-    public bool OverPanel(Vector2 windowPoint) => panels.Any(p => p.Contains(windowPoint));
+    public bool OverPanel(Vector2 windowPoint) => panels.Any(p => p.Contains(windowPoint)) || FindObjectOfType<FicsPanel>()?.Covers(windowPoint) == true;
 
     void SelectionInput()
     {
@@ -46,8 +46,10 @@ public sealed partial class Scriptings
         C0.c0_become_from_engine = toPromote switch { 1 => "R", 2 => "B", 3 => "N", _ => "Q" };
         if (drag1_at.Length > 0 && C0.c0_D_can_be_moved(drag1_at, square))
         {
+            var promotes = C0.c0_D_what_at(drag1_at) is [_, 'p'] && square[1] is '1' or '8';
             C0.c0_move_to(drag1_at, square);
             C0.c0_sidemoves = -C0.c0_sidemoves;
+            personMoved?.Invoke(drag1_at + square + (promotes ? "=" + C0.c0_become_from_engine.ToLowerInvariant() : ""));
         }
     }
 
@@ -74,6 +76,13 @@ public sealed partial class Scriptings
             return;
         if (Moving() || drag1_animator > 0 || !(C0.c0_waitmove || gameover))
             return;
+        // A server's game is taken back only by the server; a new game leaves it.
+        if (serverGame && TakeBackFlag)
+        {
+            TakeBackFlag = false;
+            return;
+        }
+        serverGame = false;
         gameover = false;
         if (pieces is not null)
         {
@@ -99,6 +108,38 @@ public sealed partial class Scriptings
         drag1_at = mouse_at = "";
         dragParticleActive?.SetActive(false);
         CreatePieces();
+    }
+
+    /// <summary>Sets up the position of a chess server's game with the person on <paramref name="side"/>; the opponent's moves come from the server.</summary>
+    public void ServerGame(int side, string fen)
+    {
+        engine?.Cancel();
+        C0.c0_start_FEN = fen;
+        C0.c0_set_start_position("");
+        C0.c0_side = side;
+        C0.c0_moves2do = "";
+        C0.c0_moving = false;
+        C0.c0_waitmove = C0.c0_sidemoves == C0.c0_side;
+        move_animator = drag1_animator = engineStatus = 0;
+        gameover = false;
+        serverGame = true;
+        if (pieces is not null)
+        {
+            for (var i = pieces.transform.childCount - 1; i >= 0; i--)
+                Remove(pieces.transform.GetChild(i).gameObject);
+        }
+        if (drag1_at.Length > 0)
+            Highlight(drag1_at, false);
+        drag1_at = mouse_at = "";
+        dragParticleActive?.SetActive(false);
+        CreatePieces();
+    }
+
+    /// <summary>The server has ended its game with <paramref name="result"/>.</summary>
+    public void ServerGameOver(string result)
+    {
+        gameover = true;
+        message2show = "Game over " + result;
     }
 
     bool Moving() => C0.c0_moves2do.Length > 0 || move_animator > 0;

@@ -60,6 +60,12 @@ public sealed partial class Scriptings : Behaviour
 
     public c0_chess C0 = new();
 
+    /// <summary>The board follows a chess server's game: the opponent's moves come from the server, not the engine.</summary>
+    public bool serverGame;
+
+    /// <summary>Each move the person makes, as "e2e4" or "e7e8=q".</summary>
+    public event Action<string>? personMoved;
+
     const string PiecePrefix = "piece_";
 
     // Found once on the first frame; hidden later, they could no longer be found by name.

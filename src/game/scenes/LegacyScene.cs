@@ -15,7 +15,7 @@ namespace Tarvisk.Game.Scenes;
 /// "plane_h1", the reference rooks that fix the piece geometry and carry the piece materials, the
 /// piece templates under "ChessBoard" standing on their own squares, the two markers, the cameras
 /// "CameraSide" and "CameraTop", the lamps "Light1" and "Light2", the engine object
-/// "OstrelChessEngine" and the controller.
+/// "OstrelChessEngine", the controller, the server link "Ch_socket" and its panel "Script2".
 /// </summary>
 public static class LegacyScene
 {
@@ -68,6 +68,8 @@ public static class LegacyScene
         // Over the far edge of the board, in the view of both cameras.
         engine.transform.position = new Vector3(0, 0.6f, -5.6f);
         new GameObject("Scripts", typeof(Scriptings), typeof(ClassicBoardExit));
+        new GameObject("Ch_socket", typeof(Ch_socket));
+        new GameObject("Script2", typeof(FicsPanel), typeof(ServerGame));
     }
 
     static Vector3 Square(int file, int rank) => PreviewScene.SquarePosition(file, rank);

@@ -35,6 +35,10 @@ public sealed class FakeChessServer : IDisposable
 
     public ConcurrentQueue<string> Received { get; } = new();
 
+    /// <summary>The registered player the server knows besides guests, and the password it wants.</summary>
+    public const string Member = "alice";
+    public string MemberPassword { get; init; } = "";
+
     public bool Connected => client is not null;
 
     /// <summary>The start position in style 12, white to move, then the board after white's e4; <paramref name="relation"/> 1 when the receiver is to move.</summary>
@@ -89,6 +93,12 @@ public sealed class FakeChessServer : IDisposable
             case "guest":
                 Write($"\n\rLogging you in as \"{Guest}\"; you may use this name to play unrated games.\n\r"
                     + $"Press return to enter the server as \"{Guest}\":\n\r");
+                break;
+            case Member:
+                Write("\n\rpassword: ");
+                break;
+            case var password when password == MemberPassword && password.Length > 0:
+                Write($"**** Starting FICS session as {Member} ****\n\r\n\rfics% ");
                 break;
             case "":
                 Write($"**** Starting FICS session as {Guest}(U) ****\n\r\n\rfics% ");
