@@ -8,7 +8,7 @@ namespace Tarvisk.Desktop.Tests;
 internal sealed class WindowProbe(string path, int width, int height)
 {
     internal sealed record State(int[] window, string menu_state, Dictionary<string, float[]>? widgets, Dictionary<string, float[]>? panels,
-        Dictionary<string, float[]>? squares, string? moves, string? fen, string? selected = null, string? cursor = null)
+        Dictionary<string, float[]>? squares, string? moves, string? fen, string? selected = null, string? cursor = null, string? message = null)
     {
         public Dictionary<string, Vector2>? Squares => squares?.ToDictionary(s => s.Key, s => new Vector2(s.Value[0], s.Value[1]));
 
