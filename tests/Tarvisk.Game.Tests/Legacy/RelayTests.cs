@@ -49,7 +49,7 @@ public sealed class RelayTests : IDisposable
         }
     }
 
-    string Fetch() => http.GetStringAsync(address + "/IN_BUFFER.txt").Result;
+    string Fetch(string? at = null) => http.GetStringAsync((at ?? address) + "/IN_BUFFER.txt").Result;
 
     /// <summary>Fetches until the buffer has given <paramref name="wanted"/> lines or more, all of them in order.</summary>
     List<string> FetchLines(int wanted)
@@ -125,6 +125,41 @@ public sealed class RelayTests : IDisposable
         Assert.Equal(OutMarker, Send("anyone?"));
         Assert.Contains(FetchLines(1), l => l.StartsWith("*** Not connected", StringComparison.Ordinal));
         Assert.False(relay.HasExited);
+    }
+
+    [Fact]
+    public void A_server_that_cannot_be_reached_is_told_as_a_line()
+    {
+        // A port that was free a moment ago: nothing listens there.
+        var closed = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+        var start = new ProcessStartInfo(relay.StartInfo.FileName) { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("--server");
+        start.ArgumentList.Add($"127.0.0.1:{port}");
+        using var lonely = Process.Start(start)!;
+        try
+        {
+            var at = lonely.StandardOutput.ReadLine()!;
+            var text = "";
+            Until(() => (text += Fetch(at)).Contains("*** Cannot connect"), "the news");
+            Assert.EndsWith(InMarker, text);
+        }
+        finally
+        {
+            lonely.Kill();
+        }
+    }
+
+    [Fact]
+    public async Task A_request_with_a_second_line_inside_is_refused()
+    {
+        using var response = await http.GetAsync(address + "/OUT_BUFFER.txt?OUT_BUFFER=" + Uri.EscapeDataString("tell x hi\nquit\n"));
+        Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
+        Assert.Equal(OutMarker, Send("after"));
+        Until(() => server.Received.Contains("after"), "the next good line");
+        Assert.DoesNotContain("quit", server.Received);
     }
 
     [Fact]
