@@ -133,7 +133,13 @@ public sealed class FicsPanel : Behaviour
         var y = area.y + 6;
         var inner = area.width - 16;
 
-        GUI.Label(new Rect(x, y, inner, 20), StatusLine(), small);
+        GUI.Label(new Rect(x, y, inner - 110, 20), StatusLine(), small);
+        if (socket is not null)
+        {
+            var automatic = GUI.Toggle(new Rect(x + inner - 105, y, 105, 20), socket.autoCmds, "Automatic");
+            if (automatic != socket.autoCmds)
+                socket.AutoMode(automatic ? "ON" : "OFF");
+        }
         y += 22;
         GUI.Label(new Rect(x, y, 60, 24), "Server", small);
         var server = GUI.TextField(new Rect(x + 60, y, 170, 24), ClassicBoardSettings.Server);

@@ -12,6 +12,7 @@ namespace Tarvisk.Game.Legacy;
 public sealed class ServerGame : Behaviour
 {
     public const string BoardPrefix = "<12> ";
+    const string Prompt = "fics% ";
 
     Ch_socket? socket;
     Scriptings? board;
@@ -48,6 +49,9 @@ public sealed class ServerGame : Behaviour
     {
         if (board is null)
             return;
+        // Output that follows a prompt on the same line starts after it.
+        while (line.StartsWith(Prompt, StringComparison.Ordinal))
+            line = line[Prompt.Length..];
         if (line.StartsWith(BoardPrefix, StringComparison.Ordinal) && Fen(line) is { } position)
             Follow(position);
         else if (board.serverGame && line.StartsWith("{Game ", StringComparison.Ordinal) && line.IndexOf('}') is > 0 and var end

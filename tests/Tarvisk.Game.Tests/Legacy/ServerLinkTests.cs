@@ -48,6 +48,10 @@ public sealed class ServerLinkTests : IDisposable
 
         socket.SendLinesOUT("resign");
         board.Until(() => server.Received.Contains("resign"), "the resignation");
+        server.Write($"{{Game 45 ({FakeChessServer.Opponent} vs. {FakeChessServer.Guest}) {FakeChessServer.Guest} resigns}} 1-0\n\r");
+        // As the server does, the result follows its prompt on the same line.
+        board.Until(() => board.Board.gameover, "the end of the game");
+        Assert.Equal("Game over 1-0", board.Board.message2show);
     }
 
     [Fact]
