@@ -71,6 +71,40 @@ public sealed class ServerLinkTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_open_panel_switches_the_command_line_whose_lines_go_to_the_server()
+    {
+        socket.ConnectServer("");
+        board.Until(() => socket.status >= 9, "the login");
+        var input = board.Input;
+        input.Press(0, new System.Numerics.Vector2(70, 720 - 350));
+        board.Test.Step();
+        input.Release(0);
+        board.Test.Step();
+        Assert.True(panel.open);
+
+        Key(Platform.Inputs.KeyCode.Escape);
+        Assert.True(panel.commandMode);
+        input.Type("finger GuestMXLB & #2");
+        board.Test.Step();
+        Key(Platform.Inputs.KeyCode.Return);
+        board.Until(() => server.Received.Contains("finger GuestMXLB & #2"), "the typed command at the server");
+        Assert.Equal("", panel.command);
+        Key(Platform.Inputs.KeyCode.Escape);
+        Assert.False(panel.commandMode);
+        // With the panel open, Escape is the panel's: the board stays.
+        Assert.NotNull(SceneObject.FindObjectOfType<Scriptings>());
+        Assert.True(SceneObject.FindObjectOfType<ClassicBoardExit>()!.escapeTaken());
+    }
+
+    void Key(Platform.Inputs.KeyCode key)
+    {
+        board.Input.PressKey(key);
+        board.Test.Step();
+        board.Input.ReleaseKey(key);
+        board.Test.Step();
+    }
+
+    [Fact]
     public void A_server_that_drops_the_connection_is_told_in_the_panel()
     {
         socket.ConnectServer("");
