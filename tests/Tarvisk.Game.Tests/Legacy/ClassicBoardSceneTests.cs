@@ -37,14 +37,10 @@ public sealed class ClassicBoardSceneTests : IDisposable
     {
         board.AssertPlaced();
         Assert.Equal(32, ClassicBoardFixture.Objects().Length);
-        foreach (var name in new[] { "black_rook_scaled_a8", "white_rook_scaled_h1", "MoveParticle", "DragParticle", "ChessBoard", "MoveParticle_active", "DragParticle_active" })
-        {
-            if (name == "ChessBoard")
-                Assert.NotNull(GameObject.Find(name));
-            else
-                Assert.Null(GameObject.Find(name));
-        }
-        Assert.Null(GameObject.Find("pawn"));
+        // Hidden objects are not found by name.
+        foreach (var name in new[] { "black_rook_scaled_a8", "white_rook_scaled_h1", "MoveParticle", "DragParticle", "MoveParticle_active", "DragParticle_active", "pawn", "oponents_knight" })
+            Assert.Null(GameObject.Find(name));
+        Assert.Equal(7, GameObject.Find("ChessBoard")!.transform.childCount);
         // The computer's knights are the template turned the other way.
         var own = GameObject.Find("piece_g1")!.transform.rotation;
         var computers = GameObject.Find("piece_g8")!.transform.rotation;
