@@ -35,14 +35,15 @@ public class ClassicBoardWindowTests
                 squares = probe.Until(p => p.Squares, "the classic board's squares");
                 probe.Until(p => p.fen?.StartsWith("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w") == true ? "" : null, "the start position");
                 before = GameWindow.Shot(shots, "before");
-                foreach (var (from, to) in new[] { ("e2", "e4"), ("d2", "d4") })
+                // Knights: no answer of black's first two can take them, so where they land is known.
+                foreach (var (from, to) in new[] { ("g1", "f3"), ("b1", "c3") })
                 {
                     Xdotool.Click(squares[from]);
                     Thread.Sleep(400);
                     Xdotool.Click(squares[to]);
-                    probe.Until(p => p.fen?.Split(' ') is [_, "b", ..] ? "" : null, $"{from}{to} on the board");
-                    // The engine's piece has landed when the message asks for the next move.
-                    probe.Until(p => p.fen?.Split(' ') is [_, "w", ..] && p is { message: "Your move..." } ? "" : null, $"the engine's answer to {from}{to}");
+                    // The engine has answered, and its piece landed, when white is to move again with the knight moved and the message asks for the next move.
+                    probe.Until(p => p.fen?.Split(' ') is [var board, "w", ..] && At(board, to) == 'N' && p is { message: "Your move..." } ? "" : null,
+                        $"the engine's answer to {from}{to}");
                 }
                 Thread.Sleep(500);
                 after = GameWindow.Shot(shots, "after");
@@ -53,11 +54,11 @@ public class ClassicBoardWindowTests
         Assert.True(final is not null, run.Errors);
         var placement = final!.fen!.Split(' ')[0];
         var ranks = placement.Split('/').Select(Expand).ToArray();
-        Assert.Equal("PP", ranks[4][3..5]);
-        Assert.Equal("--", ranks[6][3..5]);
+        Assert.Equal(('N', 'N'), (ranks[5][2], ranks[5][5]));
+        Assert.Equal(('-', '-'), (ranks[7][1], ranks[7][6]));
         // Black has answered: a piece of its has left its first square.
         Assert.True((ranks[0] + ranks[1]).Count(c => c == '-') >= 1, placement);
-        foreach (var moved in new[] { "e2", "e4", "d2", "d4" })
+        foreach (var moved in new[] { "g1", "f3", "b1", "c3" })
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
         foreach (var still in new[] { "a1", "h1", "e1" })
             Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");
@@ -107,6 +108,9 @@ public class ClassicBoardWindowTests
         Assert.StartsWith("rnbqkbnr/pppp1ppp/8/4p3/4P3/8/PPPP1PPP/RNBQKBNR w", final!.fen);
         Assert.True(File.Exists(panel));
     }
+
+    /// <summary>The piece letter on a square of a FEN placement, '-' for none.</summary>
+    private static char At(string placement, string square) => Expand(placement.Split('/')[8 - (square[1] - '0')])[square[0] - 'a'];
 
     private static string Expand(string rank) => string.Concat(rank.Select(c => char.IsDigit(c) ? new string('-', c - '0') : c.ToString()));
 }
