@@ -1,8 +1,8 @@
 #!/usr/bin/env bash
 # A release a player runs without the .NET SDK: build/publish.sh [--out DIR] [RID ...]
 # For each runtime (linux-x64 when none is named; win-x64 and osx-arm64 also build here) it makes
-# DIR/tarvisk-VERSION-RID/ with the game, its icons, the player's README and the UCI engine
-# under tools/, and beside it a .tar.gz (a .zip for Windows). DIR is dist/ unless given.
+# DIR/tarvisk-VERSION-RID/ with the game, its icons, the player's README, and the UCI engine and
+# the chess-server relay under tools/, and beside it a .tar.gz (a .zip for Windows). DIR is dist/ unless given.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -38,6 +38,7 @@ for rid in "${rids[@]}"; do
   rm -rf "$dir" "$out/$name.tar.gz" "$out/$name.zip"
   dotnet publish src/desktop "${trim[@]}" -r "$rid" -o "$dir"
   dotnet publish src/tools/uci "${trim[@]}" -r "$rid" -o "$dir/tools"
+  dotnet publish src/tools/relay "${trim[@]}" -r "$rid" -o "$dir/tools"
   cp -r "$icons" "$dir/icons"
   cp build/release/README.txt "$dir/README.txt"
   case "$rid" in

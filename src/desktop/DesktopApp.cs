@@ -5,6 +5,7 @@ using Tarvisk.Desktop.Rendering;
 using Tarvisk.Desktop.Ui;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
@@ -74,6 +75,7 @@ internal sealed class DesktopApp : IDisposable
         PreviewScene.Register();
         GalleryScene.Register();
         ChessOnlineScene.Register();
+        LegacyScene.Register();
         // A game asked for on the command line starts from the menu scene, past the logo.
         var scene = options.Scene ?? (options.Game is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
         SceneManager.LoadSceneAsync(scene);
@@ -91,6 +93,8 @@ internal sealed class DesktopApp : IDisposable
         if (options.Quality is { } quality) CEGlobalSetting.SetQuality(Math.Clamp(quality, 0, QualityNames.Length - 1));
         world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
+        if (options.UciEngine is { } uciEngine) ClassicBoardSettings.UciEnginePath = uciEngine;
+        if (options.Server is { } server) ClassicBoardSettings.Server = server;
         StartSession();
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);

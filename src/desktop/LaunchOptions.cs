@@ -22,6 +22,10 @@ internal sealed record LaunchOptions
     public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
     public string? ShotsDir { get; init; }
+    /// <summary>A UCI engine program for the classic board, kept in the settings.</summary>
+    public string? UciEngine { get; init; }
+    /// <summary>The chess server as HOST:PORT for the classic board, kept in the settings.</summary>
+    public string? Server { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -35,12 +39,15 @@ internal sealed record LaunchOptions
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
     private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
+    private static readonly Option<string> UciEngineOption = new("--uci-engine") { Description = "PATH of a UCI chess engine the classic board plays instead of its own (kept in the settings; \"\" for our own)." };
+    private static readonly Option<string> ServerOption = new("--server") { Description = "HOST:PORT of the internet chess server the classic board connects to (kept in the settings)." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
         GameOption, ProbeOption, ShotsOption, WriteIconsOption,
+        UciEngineOption, ServerOption,
     };
 
     /// <summary>
@@ -106,6 +113,14 @@ internal sealed record LaunchOptions
             return null;
         }
 
+        var server = result.GetValue(ServerOption);
+        var colonAt = server?.LastIndexOf(':') ?? -1;
+        if (server is not null && (colonAt <= 0 || !int.TryParse(server[(colonAt + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535))
+        {
+            error = $"--server wants HOST:PORT, not \"{server}\".";
+            return null;
+        }
+
         return new LaunchOptions
         {
             DataDir = result.GetValue(DataDirOption),
@@ -121,6 +136,8 @@ internal sealed record LaunchOptions
             ProbePath = result.GetValue(ProbeOption),
             ShotsDir = result.GetValue(ShotsOption),
             WriteIconsDir = result.GetValue(WriteIconsOption),
+            UciEngine = result.GetValue(UciEngineOption),
+            Server = server,
         };
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
@@ -20,7 +21,7 @@ namespace Tarvisk.Desktop;
 /// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
-/// "squares" is absent outside the game scene. While the position editor shows, its squares ("ui_plane_e2") and
+/// "squares" is absent outside the game scene and the classic board, which adds its "message". While the position editor shows, its squares ("ui_plane_e2") and
 /// palette entries ("m_add_pieces_w_0") are among the widgets and "editor_fen" is the FEN it shows. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
@@ -76,6 +77,8 @@ internal sealed class StateProbe(string path)
             }
             snapshot["editor_fen"] = editor.m_current_FEN?.text;
         }
+        if (SceneObject.FindObjectOfType<Scriptings>() is { } classic)
+            ClassicBoard(snapshot, classic, world.Screen.Height);
         if (SceneObject.FindObjectsOfType<CEPlayer>().FirstOrDefault(p => p.isLocalPlayer) is { } player)
         {
             snapshot["selected"] = player.select_piece;
@@ -103,6 +106,31 @@ internal sealed class StateProbe(string path)
             }
         }
         return pieces;
+    }
+
+    /// <summary>
+    /// The classic board: "squares" by square name, each the screen point of the plane its piece
+    /// stands on (turned when the person plays black), "fen" of its own position and its "message".
+    /// </summary>
+    private static void ClassicBoard(Dictionary<string, object?> snapshot, Scriptings classic, int height)
+    {
+        if (Camera.main is { } camera)
+        {
+            var squares = new Dictionary<string, float[]>();
+            for (var file = 'a'; file <= 'h'; file++)
+            {
+                for (var rank = 1; rank <= 8; rank++)
+                {
+                    var square = $"{file}{rank}";
+                    if (GameObject.Find("plane_" + (classic.C0.c0_side == -1 ? Scriptings.Revert_at(square) : square)) is not { } plane) continue;
+                    var point = camera.WorldToScreenPoint(plane.transform.position);
+                    squares[square] = [MathF.Round(point.X, 1), MathF.Round(height - point.Y, 1)];
+                }
+            }
+            snapshot["squares"] = squares;
+        }
+        snapshot["fen"] = classic.C0.c0_get_FEN();
+        snapshot["message"] = classic.message2show;
     }
 
     private static Dictionary<string, float[]> Widgets(int height)

@@ -8,7 +8,7 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(
             ["--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--quality", "1", "--scene", "preview",
              "--screenshot", "3:/tmp/a.png", "--screenshot", "9:/tmp/b:c.png", "--exit-after", "10", "--frame-stats", "/tmp/s.json",
-             "--game", "ai", "--probe", "/tmp/p.json"],
+             "--game", "ai", "--probe", "/tmp/p.json", "--uci-engine", "/usr/games/stockfish", "--server", "[::1]:5000"],
             out var error);
 
         Assert.Null(error);
@@ -23,6 +23,8 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/s.json", options.FrameStatsPath);
         Assert.Equal("ai", options.Game);
         Assert.Equal("/tmp/p.json", options.ProbePath);
+        Assert.Equal("/usr/games/stockfish", options.UciEngine);
+        Assert.Equal("[::1]:5000", options.Server);
     }
 
     [Theory]
@@ -36,6 +38,9 @@ public class LaunchOptionsTests
     [InlineData("--exit-after", "0")]
     [InlineData("--game", "chess960")]
     [InlineData("--no-such-switch", "1")]
+    [InlineData("--server", "freechess.org")]
+    [InlineData("--server", "freechess.org:70000")]
+    [InlineData("--server", ":5000")]
     public void A_bad_switch_is_refused_with_a_message(string name, string value)
     {
         Assert.Null(LaunchOptions.Parse([name, value], out var error));

@@ -21,7 +21,7 @@ public class PublishedBuildTests
         var archive = Directory.GetFiles(folder.Path, $"tarvisk-*-{Rid}.tar.gz").Single();
         var listed = DesktopProgram.Start("tar", ["-tzf", archive], TimeSpan.FromMinutes(1)).Output.Split('\n').Select(l => l.Trim()).ToHashSet();
         var name = Path.GetFileName(archive)[..^".tar.gz".Length];
-        foreach (var file in new[] { "tarvisk", "tarvisk.desktop", "README.txt", "icons/tarvisk-48.png", "icons/tarvisk-256.png", "tools/Tarvisk.Uci" })
+        foreach (var file in new[] { "tarvisk", "tarvisk.desktop", "README.txt", "icons/tarvisk-48.png", "icons/tarvisk-256.png", "tools/Tarvisk.Uci", "tools/Tarvisk.Relay" })
             Assert.Contains($"{name}/{file}", listed);
         var dir = Path.Combine(folder.Path, name);
         var entry = File.ReadAllText(Path.Combine(dir, "tarvisk.desktop"));

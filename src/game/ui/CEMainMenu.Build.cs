@@ -112,6 +112,7 @@ public sealed partial class CEMainMenu
         var continueButton = FooterButton("m_ContinueButton", gameModePanel, "continue", 1);
         var restart = FooterButton("m_RestartButton", gameModePanel, "restart", 0);
         Primary(restart);
+        var classicBoard = ClassicBoardButton(gameModePanel);
 
         var settingPanel = Panel("SettingPanel", panels);
         var customization = CECustomization.Build(panels, Margin);
@@ -171,6 +172,8 @@ public sealed partial class CEMainMenu
         menu.m_StartButton = start;
         menu.m_ContinueButton = continueButton;
         menu.m_RestartButton = restart;
+        menu.m_ClassicBoardButton = classicBoard;
+        classicBoard.onClick.AddListener(menu.OpenClassicBoard);
         menu.m_SettingPanel = settingPanel.gameObject;
         menu.m_LoadingScreen = loading.gameObject;
         menu.m_PauseButton = pause;

@@ -339,7 +339,7 @@ public sealed partial class CEMainMenu : Behaviour
         {
             m_MainPanel, m_SettingPanel, m_CustomizationPanel, m_GameModePanel, m_BoardEditorPanel, m_LoadingScreen, m_PausePanel, m_WinPanel,
             m_TabsPanel, m_PVPTab, m_BPVPTab, m_PVETab, m_StartButton?.gameObject, m_ContinueButton?.gameObject, m_RestartButton?.gameObject,
-            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen, m_ClearAllSaves?.gameObject,
+            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen, m_ClearAllSaves?.gameObject, m_ClassicBoardButton?.gameObject,
         })
             panel?.SetActive(false);
         ShowGamePanel(false);
@@ -529,6 +529,7 @@ public sealed partial class CEMainMenu : Behaviour
         m_ContinueButton?.gameObject.SetActive(true);
         RestoreGameModeTab();
         m_StartButton?.gameObject.SetActive(true);
+        m_ClassicBoardButton?.gameObject.SetActive(true);
         if (m_BPVPGameModeToggle is { isOn: true })
             m_JoinButton?.gameObject.SetActive(true);
     }

@@ -1,0 +1,35 @@
+using Tarvisk.Game.Legacy;
+using Tarvisk.Game.Scenes;
+using Tarvisk.Game.Tests.UI;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI;
+
+namespace Tarvisk.Game.Tests.Legacy;
+
+/// <summary>The way from the play panel to the classic board and back, by clicks and keys.</summary>
+public sealed class ClassicBoardMenuTests
+{
+    [Fact]
+    public void The_play_panels_classic_board_button_opens_the_board_and_Escape_returns_to_the_main_menu()
+    {
+        using var f = new MenuFixture();
+        LegacyScene.Register();
+        f.Click("m_StartScreenButton");
+        f.Click("m_ClassicBoardButton");
+        f.Wait(0.5f);
+        Assert.Equal(LegacyScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Null(SceneManager.GetSceneByName(ChessOfflineMenuScene.Name));
+        Assert.Equal(MenuState.None, f.Menu.GetGameState());
+        Assert.Empty(EventSystem.current.ReachableSelectables());
+        Assert.Equal("Your move...", SceneObject.FindObjectOfType<Scriptings>()!.message2show);
+
+        f.Key(KeyCode.Escape);
+        f.Wait(0.5f);
+        Assert.Equal(ChessOfflineMenuScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Null(SceneManager.GetSceneByName(LegacyScene.Name));
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+        Assert.True(MenuFixture.IsReachable("m_ClassicBoardButton"));
+    }
+}
