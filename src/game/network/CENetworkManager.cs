@@ -17,7 +17,7 @@ public partial class CENetworkManager : NetworkManager
     /// <summary>An event carrying one connection.</summary>
     public sealed class ConnEvent : EventList<NetworkConnection>;
 
-    /// <summary>Player object of a game between two devices.</summary>
+    /// <summary>Player object of a game between two devices; the real network-player template unless set.</summary>
     public GameObject? NetworkPlayer;
 
     /// <summary>Player object of a game of two people on one device; the real two-player template unless set.</summary>
@@ -48,11 +48,13 @@ public partial class CENetworkManager : NetworkManager
     protected override void Awake()
     {
         base.Awake();
+        // The session's transport is the program's own: one is added when the object has none.
+        it = GetComponent<LiteNetLibTransport>() ?? gameObject.AddComponent<LiteNetLibTransport>();
+        NetworkPlayer ??= CENetworkPlayer.Template();
         TwoPlayers ??= CETwoPlayers.Template();
         Ai ??= CEAIPlayer.Template();
     }
 
-    protected override void Start() => it = GetComponent<LiteNetLibTransport>();
 
     protected override void OnStartHost()
     {

@@ -1,0 +1,138 @@
+using Tarvisk.Game.Players;
+using Tarvisk.Game.Settings;
+using Tarvisk.Game.UI;
+using Tarvisk.Platform.Logging;
+using Tarvisk.Platform.Scenes;
+
+namespace Tarvisk.Game.Tests.Network;
+
+/// <summary>Two programs in one process, over real sockets on the loopback interface: the game between them.</summary>
+public sealed class NetworkGameTests
+{
+    [Fact]
+    public void A_host_playing_black_names_itself_black_and_the_joiner_white_on_both_computers()
+    {
+        using var game = NetworkGame.Started(side: -1);
+
+        Assert.Equal(-1, game.Host.Names.first_player_side.Value);
+        Assert.Equal(1, game.Joiner.LocalPlayer!.m_player_side);
+        Assert.Equal(-1, game.Host.LocalPlayer!.m_player_side);
+        foreach (var program in new[] { game.Host, game.Joiner })
+        {
+            Assert.Equal(("Bob", "Ann"), program.Current(() => (program.Hud.white_name.text, program.Hud.black_name.text)));
+            Assert.Equal(("Bob", "Ann"), program.Current(() => (program.Names.white_player_name.Value, program.Names.black_player_name.Value)));
+        }
+    }
+
+    [Fact]
+    public void Moves_go_both_ways_and_each_computer_moves_only_its_own_side_on_its_turn()
+    {
+        using var game = NetworkGame.Started(side: 1);
+        var joiner = game.Joiner.LocalPlayer!;
+
+        // The joiner plays black: white's pawn and a move out of turn are refused by the host.
+        game.Joiner.Do(() => joiner.CmdMovePiece("e2", "e4", 0));
+        game.Joiner.Do(() => joiner.CmdMovePiece("e7", "e5", 0));
+        game.Wait(0.5f);
+        Assert.Equal("", game.Host.Game.C0.c0_moveslist);
+        Assert.Contains(game.Host.Test.Log.Of(LogType.Warning), l => l.StartsWith("[Server] Refused CmdMovePiece e2e4 from connection 1 (127.0.0.1:"));
+
+        game.Host.Do(() => game.Host.LocalPlayer!.MovePieceWithoutPromoteRequest("e2", "e4"));
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist == "e2e4", "the host's move on the joiner's board");
+        game.Joiner.Do(() => joiner.MovePieceWithoutPromoteRequest("e7", "e5"));
+        game.Until(() => game.Host.Game.C0.c0_moveslist == "e2e4e7e5" && game.Joiner.Game.C0.c0_moveslist == "e2e4e7e5", "the joiner's move on both boards");
+        game.Wait(0.6f);
+
+        Assert.Equal(Board(game.Host), Board(game.Joiner));
+        Assert.Equal("rnbqkbnr/pppp1ppp/8/4p3/4P3/8/PPPP1PPP/RNBQKBNR w QKqk e6 0 1 ".Split(' ')[0], game.Joiner.Game.C0.c0_get_FEN().Split(' ')[0]);
+        Assert.Equal("e2e4e7e5", game.Host.Current(() => CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game).Split('!')[1].Trim());
+        Assert.Equal("", game.Joiner.Current(() => CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game));
+    }
+
+    [Fact]
+    public void The_host_move_that_comes_back_during_the_joiners_selection_hop_is_applied()
+    {
+        using var game = NetworkGame.Started(side: -1);
+        var joiner = game.Joiner.LocalPlayer!;
+
+        // The joiner (white) selects, and sends its move at once: the host's order comes back while the piece still hops.
+        game.Joiner.Do(() => Assert.True(game.Joiner.Game.SetSelectPiece(1, "g1", out _)));
+        game.Joiner.Do(() => joiner.MovePieceWithoutPromoteRequest("g1", "f3"));
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist == "g1f3", "the move on the joiner's board", seconds: 0.2);
+        game.Wait(0.6f);
+
+        Assert.Equal(Board(game.Host), Board(game.Joiner));
+        Assert.Equal("g1f3", game.Host.Game.C0.c0_moveslist);
+    }
+
+    [Fact]
+    public void A_restart_from_the_host_restarts_both_and_clears_the_joiners_end_of_game()
+    {
+        using var game = NetworkGame.Started(side: 1);
+        game.Host.Do(() => game.Host.LocalPlayer!.MovePieceWithoutPromoteRequest("f2", "f3"));
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist.Length == 4, "white's move");
+        game.Joiner.Do(() => game.Joiner.LocalPlayer!.MovePieceWithoutPromoteRequest("e7", "e5"));
+        game.Until(() => game.Host.Game.C0.c0_moveslist.Length == 8, "black's move");
+        game.Host.Do(() => game.Host.LocalPlayer!.MovePieceWithoutPromoteRequest("g2", "g4"));
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist.Length == 12, "white's move");
+        game.Joiner.Do(() => game.Joiner.LocalPlayer!.MovePieceWithoutPromoteRequest("d8", "h4"));
+        game.Until(() => game.Joiner.Hud.m_Checkmate && game.Host.Current(() => game.Host.Hud.m_Checkmate), "the mate on both");
+
+        // The joiner's own request is refused by the host, whatever reaches it.
+        game.Joiner.Do(() => game.Joiner.LocalPlayer!.CmdRestartGameRequest());
+        game.Wait(0.5f);
+        Assert.Equal(16, game.Host.Game.C0.c0_moveslist.Length);
+        Assert.Contains(game.Host.Test.Log.Of(LogType.Warning), l => l.StartsWith("[Server] Refused CmdRestartGameRequest from connection 1"));
+
+        game.Host.Do(() => game.Host.Hud.OnGameRestart());
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist.Length == 0 && game.Host.Game.C0.c0_moveslist.Length == 0, "both boards to start again");
+        game.Wait(2f);
+
+        foreach (var program in new[] { game.Host, game.Joiner })
+        {
+            program.Do(() =>
+            {
+                Assert.False(program.Hud.m_Checkmate);
+                Assert.Equal(MenuState.GameMenu, program.Menu.GetGameState());
+                Assert.Equal(("Ann", "Bob"), (program.Hud.white_name.text, program.Hud.black_name.text));
+            });
+        }
+        Assert.Equal(Board(game.Host), Board(game.Joiner));
+        Assert.Equal(-1, game.Joiner.LocalPlayer!.m_player_side);
+        // Only the host restarts: the joiner's button is disabled.
+        Assert.False(game.Joiner.Current(() => OpenPause(game.Joiner)));
+        Assert.True(game.Host.Current(() => OpenPause(game.Host)));
+    }
+
+    [Fact]
+    public void A_player_registered_with_side_zero_stores_no_name_and_a_move_without_a_client_is_refused()
+    {
+        using var game = NetworkGame.Started(side: 1);
+        game.Host.Do(() =>
+        {
+            game.Host.Names.SetPlayerNameOrder("Zed", 0, true);
+            Assert.Equal(("Ann", "Bob", 0), (game.Host.Names.white_player_name.Value, game.Host.Names.black_player_name.Value, game.Host.Names.first_player_side.Value));
+            game.Host.Names.SetPlayerNameOrder("Ann", 1, true);
+
+            var unspawned = SceneObject.Instantiate(CENetworkPlayer.Template()).GetComponent<CENetworkPlayer>()!;
+            unspawned.MovePieceWithoutPromoteRequest("e2", "e4");
+            Assert.Contains(game.Host.Test.Log.Of(LogType.Warning),
+                l => l == "[Client] function 'System.Void CENetworkPlayer::MovePieceWithoutPromoteRequest(System.String,System.String)' called on server");
+        });
+        game.Wait(0.3f);
+        Assert.Equal("", game.Host.Game.C0.c0_moveslist);
+        Assert.Equal(1, game.Joiner.Current(() => game.Joiner.Names.first_player_side.Value));
+    }
+
+    /// <summary>Opens the pause menu and reads whether its restart button can be clicked.</summary>
+    static bool OpenPause(NetworkProgram program)
+    {
+        program.Menu.SetActivePanel(MenuState.PauseMenu);
+        return program.Menu.m_RestartButton!.interactable;
+    }
+
+    static string[] Board(NetworkProgram program) => program.Current(() =>
+        SceneObject.FindObjectsOfType<Tarvisk.Game.Session.CEPieceSync>()
+            .Where(p => p.gameObject.activeInHierarchy && p.name.StartsWith("piece_"))
+            .Select(p => $"{p.name[6..]}:{p.piece_type.Value}").Order().ToArray());
+}
