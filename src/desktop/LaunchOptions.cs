@@ -18,6 +18,8 @@ internal sealed record LaunchOptions
     /// <summary>The game mode to start straight into, "pvp" or "ai".</summary>
     public string? Game { get; init; }
     public string? ProbePath { get; init; }
+    /// <summary>The port a hosted network game listens on and a join tries first.</summary>
+    public int? Port { get; init; }
     /// <summary>Write the icon's PNG files into this folder and end, without a window.</summary>
     public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
@@ -35,12 +37,13 @@ internal sealed record LaunchOptions
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
     private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
+    private static readonly Option<int?> PortOption = new("--port") { Description = "The UDP port a hosted network game listens on and a join tries when no port is typed (default 7780)." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption,
     };
 
     /// <summary>
@@ -106,8 +109,16 @@ internal sealed record LaunchOptions
             return null;
         }
 
+        var port = result.GetValue(PortOption);
+        if (port is < 1 or > 65535)
+        {
+            error = "--port wants a port from 1 to 65535.";
+            return null;
+        }
+
         return new LaunchOptions
         {
+            Port = port,
             DataDir = result.GetValue(DataDirOption),
             Size = parsedSize,
             Fullscreen = result.GetValue(FullscreenOption),

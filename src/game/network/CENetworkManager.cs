@@ -29,6 +29,12 @@ public partial class CENetworkManager : NetworkManager
     /// <summary>Shows the debug panel.</summary>
     public bool m_DebugGUI;
 
+    /// <summary>The port a hosted game listens on and a join tries when none is typed.</summary>
+    public int m_port = NetworkProtocol.DefaultPort;
+
+    /// <summary>Why the last connection to a host could not be made, as the transport said it.</summary>
+    public string client_error_text = "";
+
     /// <summary>The session's transport, found on the same object when the manager starts.</summary>
     public LiteNetLibTransport? it;
 
@@ -80,7 +86,11 @@ public partial class CENetworkManager : NetworkManager
         client_disconnect.Invoke();
     }
 
-    protected override void OnClientError(string message) => client_error_event.Invoke();
+    protected override void OnClientError(string message)
+    {
+        client_error_text = message;
+        client_error_event.Invoke();
+    }
 
     protected override void OnServerConnect(NetworkConnection connection) => server_connect_event.Invoke(connection);
 

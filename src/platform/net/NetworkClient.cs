@@ -110,6 +110,7 @@ public sealed class NetworkClient
         if (!isConnected || isReady || host is not null)
             return;
         isReady = true;
+        manager.RegisterTemplates();
         var ready = new MessageWriter();
         ready.WriteKind(MessageKind.Ready);
         transport!.ClientSend(ready.Written);

@@ -8,10 +8,10 @@ public sealed class NetworkGame : IDisposable
     public readonly NetworkProgram Host;
     public readonly NetworkProgram Joiner;
 
-    public NetworkGame(string hostName = "Ann", string joinerName = "Bob")
+    public NetworkGame(string hostName = "Ann", string joinerName = "Bob", bool inMenu = false)
     {
-        Host = new NetworkProgram(hostName);
-        Joiner = new NetworkProgram(joinerName);
+        Host = new NetworkProgram(hostName, inMenu);
+        Joiner = new NetworkProgram(joinerName, inMenu);
     }
 
     /// <summary>The host on <paramref name="side"/>, the joiner connected and registered.</summary>

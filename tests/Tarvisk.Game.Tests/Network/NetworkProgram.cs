@@ -6,6 +6,7 @@ using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
+using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 
@@ -21,14 +22,17 @@ public sealed class NetworkProgram : IDisposable
     public readonly CENetworkManager Network;
     public readonly CEMainMenu Menu;
 
-    public NetworkProgram(string playerName, Action? settings = null)
+    public readonly ScriptedInput Input = new();
+
+    /// <param name="inMenu">Starts at the menu scene, past the start screen, instead of in the game scene.</param>
+    public NetworkProgram(string playerName, bool inMenu = false)
     {
         Test.World.Screen.Width = 1280;
         Test.World.Screen.Height = 720;
+        Test.World.Input.Source = Input;
         AssetLibrary.RegisterChessSets();
         CEGlobalSetting.CEGlobalSettingInitiolize();
         CEGlobalSetting.SetPlayerName(playerName);
-        settings?.Invoke();
         var network = new GameObject("NetworkManager");
         SceneObject.DontDestroyOnLoad(network);
         var transport = network.AddComponent<LiteNetLibTransport>();
@@ -38,7 +42,39 @@ public sealed class NetworkProgram : IDisposable
         ChessOnlineScene.Register();
         ChessOfflineMenuScene.Register();
         Menu = CEMainMenu.Build("en");
-        SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
+        SceneManager.LoadSceneAsync(inMenu ? ChessOfflineMenuScene.Name : ChessOnlineScene.Name);
+        Test.Step();
+        Test.Step();
+        if (inMenu)
+            Click("m_StartScreenButton");
+    }
+
+    /// <summary>A press and release of the pointer on the centre of the named control, which must be shown and usable.</summary>
+    public void Click(string name)
+    {
+        Test.World.MakeCurrent();
+        var at = UI.MenuFixture.Centre(UI.MenuFixture.Reachable(name).transform);
+        Input.Press(0, at);
+        Test.Step();
+        Input.Release(0);
+        Test.Step();
+    }
+
+    public bool IsReachable(string name) => Current(() => UI.MenuFixture.IsReachable(name));
+
+    /// <summary>Clicks the named field and types over what it holds.</summary>
+    public void TypeInto(string name, string text)
+    {
+        Click(name);
+        Input.PressKey(KeyCode.LeftControl);
+        Input.PressKey(KeyCode.A);
+        Input.ReleaseKey(KeyCode.A);
+        Test.Step();
+        Input.ReleaseKey(KeyCode.LeftControl);
+        Input.Type(text);
+        Test.Step();
+        Input.PressKey(KeyCode.Return);
+        Input.ReleaseKey(KeyCode.Return);
         Test.Step();
         Test.Step();
     }
