@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
@@ -19,7 +20,10 @@ namespace Tarvisk.Desktop;
 /// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
-/// "squares" is absent outside the game scene. The file is replaced whole.
+/// "squares" is absent outside the game scene. "network" is {"role": "host"|"client"|"none", "port": N} with
+/// "join_code" while the host waits for its player; "players" {"white": NAME, "black": NAME} comes from the
+/// replicated record in the game scene; "overlay" is the waiting overlay's text while it shows and "notice" the
+/// text of the connection-failed or host-left panel while one shows. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
 {
@@ -68,7 +72,28 @@ internal sealed class StateProbe(string path)
             snapshot["selected"] = player.select_piece;
             snapshot["cursor"] = player.cursor_square;
         }
+        Network(snapshot);
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
+    }
+
+    private static void Network(Dictionary<string, object?> snapshot)
+    {
+        var menu = SceneObject.FindObjectOfType<CEMainMenu>();
+        if (SceneObject.FindObjectOfType<CENetworkManager>() is { } manager)
+        {
+            var role = manager.server.active ? "host" : manager.client.active ? "client" : "none";
+            var network = new Dictionary<string, object?> { ["role"] = role, ["port"] = manager.server.listening && manager.it is { } lan ? lan.localPort : manager.m_port };
+            if (menu is { WaitingForSecondPlayer: true } && manager.it is { hostJoinCode.Length: > 0 } host) network["join_code"] = host.hostJoinCode;
+            snapshot["network"] = network;
+        }
+        if (SceneObject.FindObjectOfType<CEPlayersInitialization>() is { } names)
+            snapshot["players"] = new Dictionary<string, string> { ["white"] = names.white_player_name.Value, ["black"] = names.black_player_name.Value };
+        if (menu is null) return;
+        if (menu.WaitingIsShow() && menu.m_WaitingScreenText is { } overlay) snapshot["overlay"] = overlay.text;
+        foreach (var (panel, text) in new[] { (menu.m_BluetoothConnecFailedPanel, menu.m_BluetoothConnecFailedText), (menu.m_ClientDisconnectOnServerPanel, menu.m_ClientDisconnectOnServerText) })
+        {
+            if (panel is { activeSelf: true } && text is not null) snapshot["notice"] = text.text;
+        }
     }
 
     private static Dictionary<string, float[]> Widgets(int height)

@@ -160,7 +160,7 @@ public sealed partial class CEMainMenu
     {
         ShowWaiting(true, wait_second_player_text, Disconnect, disconnect_button_text);
         m_WaitingCodeText?.transform.parent?.gameObject.SetActive(true);
-        SetWaitingCardHeight(420);
+        SetWaitingCardHeight(380);
         StartCoroutine(KeepWaitingCode());
     }
 

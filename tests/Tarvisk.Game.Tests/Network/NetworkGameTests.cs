@@ -124,6 +124,41 @@ public sealed class NetworkGameTests
         Assert.Equal(1, game.Joiner.Current(() => game.Joiner.Names.first_player_side.Value));
     }
 
+    [Fact]
+    public void When_the_joiner_leaves_the_host_waits_with_a_new_code_and_the_next_joiner_gets_the_whole_game()
+    {
+        using var game = NetworkGame.Started(side: 1);
+        var oldCode = game.Host.Transport.hostJoinCode;
+        game.Host.Do(() => game.Host.LocalPlayer!.MovePieceWithoutPromoteRequest("d2", "d4"));
+        game.Until(() => game.Joiner.Game.C0.c0_moveslist == "d2d4", "white's move");
+        game.Joiner.Do(() => game.Joiner.LocalPlayer!.MovePieceWithoutPromoteRequest("g8", "f6"));
+        game.Until(() => game.Host.Game.C0.c0_moveslist == "d2d4g8f6", "black's move");
+        Assert.False(game.Host.Menu.WaitingIsShow());
+
+        game.Joiner.Do(game.Joiner.Network.StopClient);
+        game.Until(() => game.Host.Menu.WaitingForSecondPlayer, "the host to wait again");
+        Assert.NotEqual(oldCode, game.Host.Transport.hostJoinCode);
+        Assert.Matches("^[0-9]{6}$", game.Host.Transport.hostJoinCode);
+
+        using var next = new NetworkProgram("Cid");
+        void Until(Func<bool> done, string what)
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!done())
+            {
+                Assert.True(clock.Elapsed.TotalSeconds < 10, $"still waiting for {what}");
+                game.Host.Step();
+                next.Step();
+                Thread.Sleep(1);
+            }
+        }
+        next.Join(game.Host, oldCode);
+        Until(() => !next.Current(() => next.Network.client.active), "the old code's refusal");
+        next.Join(game.Host);
+        Until(() => next.LocalPlayer is { m_player_side: -1 } && next.Game.C0.c0_moveslist == "d2d4g8f6" && !game.Host.Menu.WaitingIsShow(), "the next joiner in the game");
+        Assert.Equal(("Ann", "Cid"), game.Host.Current(() => (game.Host.Names.white_player_name.Value, game.Host.Names.black_player_name.Value)));
+    }
+
     /// <summary>Opens the pause menu and reads whether its restart button can be clicked.</summary>
     static bool OpenPause(NetworkProgram program)
     {
