@@ -72,6 +72,9 @@ public sealed class LiteNetLibTransport : Behaviour
 
     public bool isRunning => host is not null || connection is not null || discovery is not null;
 
+    /// <summary>Bytes this transport has sent as host or client (datagrams with LiteNetLib's headers), for measuring.</summary>
+    public long bytesSent => (host?.Statistics.BytesSent ?? 0) + (connection?.Statistics.BytesSent ?? 0);
+
     /// <summary>Raised for each answer to <see cref="StartDiscovery"/>.</summary>
     public event Action<DiscoveredHost>? hostDiscovered;
 
@@ -231,6 +234,7 @@ public sealed class LiteNetLibTransport : Behaviour
     {
         AutoRecycle = true,
         IPv6Enabled = false,
+        EnableStatistics = true,
         DisconnectTimeout = timeoutMilliseconds,
         PingInterval = Math.Max(50, Math.Min(1000, timeoutMilliseconds / 4)),
         ReconnectDelay = Math.Max(50, Math.Min(500, timeoutMilliseconds / 10)),
