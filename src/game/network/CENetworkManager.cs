@@ -64,8 +64,10 @@ public partial class CENetworkManager : NetworkManager
 
     protected override void OnStartHost()
     {
+        // Discovery answers with the host's player: the saved network game's, once it has one.
         if ((it ?? transport) is { } lan)
-            lan.hostPlayerName = CEGlobalSetting.GetPlayerName();
+            lan.hostPlayerName = CEGlobalSetting.m_gameType == EGameType.NetworkHosting && CEGlobalSetting.m_party_saves.m_party_bpvp.cs_player_name is { Length: > 0 } saved
+                ? saved : CEGlobalSetting.GetPlayerName();
         start_host_event.Invoke();
     }
 
