@@ -159,6 +159,17 @@ public sealed class NetworkGameTests
         Assert.Equal(("Ann", "Cid"), game.Host.Current(() => (game.Host.Names.white_player_name.Value, game.Host.Names.black_player_name.Value)));
     }
 
+    [Fact]
+    public void A_host_on_all_interfaces_takes_a_joiner_over_IPv6()
+    {
+        using var game = new NetworkGame();
+        game.Host.Host(side: 1, listen: System.Net.IPAddress.Any);
+        game.Wait(0.3f);
+        game.Joiner.Join(game.Host, address: "::1");
+        game.Until(() => game.Joiner.LocalPlayer is { m_player_side: -1 } && game.Host.Names.black_player_name.Value == "Bob", "the joiner over IPv6");
+        Assert.StartsWith("connection 1 ([::1]", game.Host.Current(() => game.Host.Network.server.connections[1].ToString()));
+    }
+
     /// <summary>Opens the pause menu and reads whether its restart button can be clicked.</summary>
     static bool OpenPause(NetworkProgram program)
     {

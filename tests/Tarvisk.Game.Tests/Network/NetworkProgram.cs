@@ -90,22 +90,22 @@ public sealed class NetworkProgram : IDisposable
     public CENetworkPlayer? LocalPlayer => Current(() => SceneObject.FindObjectsOfType<CENetworkPlayer>().FirstOrDefault(p => p.isLocalPlayer));
 
     /// <summary>Hosts a network game of <paramref name="side"/> on the loopback interface.</summary>
-    public void Host(int side, string cs_game = "")
+    public void Host(int side, string cs_game = "", IPAddress? listen = null)
     {
         Test.World.MakeCurrent();
         CEGlobalSetting.m_gameType = EGameType.NetworkHosting;
         CEGlobalSetting.SaveData(new PartyBPVP(cs_game, "", side, CEGlobalSetting.GetPlayerName()));
-        Transport.listenAddress = IPAddress.Loopback;
+        Transport.listenAddress = listen ?? IPAddress.Loopback;
         Network.StartHost();
         Menu.SetActivePanel(MenuState.GameMenu);
     }
 
     /// <summary>Starts joining the host <paramref name="host"/> with <paramref name="code"/> (the host's own by default).</summary>
-    public void Join(NetworkProgram host, string? code = null)
+    public void Join(NetworkProgram host, string? code = null, string address = "127.0.0.1")
     {
         Test.World.MakeCurrent();
         CEGlobalSetting.m_gameType = EGameType.NetworkConnect;
-        Network.networkAddress = "127.0.0.1";
+        Network.networkAddress = address;
         Transport.port = host.Transport.localPort;
         Transport.joinCode = code ?? host.Transport.hostJoinCode;
         Network.StartClient();
