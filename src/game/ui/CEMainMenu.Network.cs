@@ -81,11 +81,14 @@ public sealed partial class CEMainMenu
     }
 
     /// <summary>Shows the connection-failed panel: <see cref="cant_connect_text"/>, the host, and why.</summary>
-    public void ShowBluetoothConnecFailed(string device)
+    public void ShowBluetoothConnecFailed(string device) => ShowFailure(cant_connect_text + device);
+
+    /// <summary>The connection-failed panel with <paramref name="text"/>; its button dismisses it.</summary>
+    void ShowFailure(string text)
     {
         m_BluetoothConnecFailedPanel?.SetActive(true);
         if (m_BluetoothConnecFailedText is not null)
-            m_BluetoothConnecFailedText.text = cant_connect_text + device;
+            m_BluetoothConnecFailedText.text = text;
         m_BluetoothConnecFailedButton?.Select();
     }
 

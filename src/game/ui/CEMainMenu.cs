@@ -427,7 +427,7 @@ public sealed partial class CEMainMenu : Behaviour
         if (!n_manager.server.active)
         {
             // The port is taken by another program: say so and go back to the menu.
-            ShowBluetoothConnecFailed($"{n_manager.m_port}: {Text("reason_port_taken")}");
+            ShowFailure(string.Format(Text("cant_host"), n_manager.m_port));
             yield return LoadingOfflineScene();
             yield break;
         }

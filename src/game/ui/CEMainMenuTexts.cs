@@ -69,7 +69,7 @@ public static class CEMainMenuTexts
           "reason_no_answer": "no answer from that address",
           "reason_not_found": "that address was not found",
           "reason_wait": "wrong codes were tried there: wait a moment and try again",
-          "reason_port_taken": "another program uses this port"
+          "cant_host": "Could not host the game: another program uses port {0}."
         }
         """;
 
@@ -135,7 +135,7 @@ public static class CEMainMenuTexts
           "reason_no_answer": "по этому адресу никто не отвечает",
           "reason_not_found": "такой адрес не найден",
           "reason_wait": "там вводили неверные коды: подождите немного и попробуйте снова",
-          "reason_port_taken": "этот порт занят другой программой"
+          "cant_host": "Не удалось открыть партию: порт {0} занят другой программой."
         }
         """;
 

@@ -68,4 +68,25 @@ public sealed class NetworkMenuTests
         // The host's game goes on from its network tab.
         Assert.True(host.IsReachable("m_ContinueButton") || host.Current(() => CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game).Length > 0);
     }
+
+    [Fact]
+    public void A_host_whose_port_is_taken_says_so_and_returns_to_the_menu()
+    {
+        using var taken = new System.Net.Sockets.UdpClient(new System.Net.IPEndPoint(System.Net.IPAddress.Any, 0));
+        var port = ((System.Net.IPEndPoint)taken.Client.LocalEndPoint!).Port;
+        using var host = new NetworkProgram("Ann", inMenu: true);
+        host.Network.m_port = port;
+        host.Click("m_BPVPGameModeToggle");
+        host.Click("m_StartButton");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!host.Menu.m_BluetoothConnecFailedPanel!.activeSelf || host.Menu.GetGameState() != MenuState.MainMenu)
+        {
+            Assert.True(clock.Elapsed.TotalSeconds < 20, "still waiting for the refusal and the menu");
+            host.Step();
+        }
+        Assert.Equal($"Could not host the game: another program uses port {port}.", host.Menu.m_BluetoothConnecFailedText!.text);
+        Assert.False(host.Network.server.active);
+        host.Click("m_BluetoothConnecFailedPanelButton");
+        Assert.True(host.IsReachable("m_StartButton"));
+    }
 }
