@@ -105,7 +105,7 @@ public sealed class NetworkGameTests
     }
 
     [Fact]
-    public void A_player_registered_with_side_zero_stores_no_name_and_a_move_without_a_client_is_refused()
+    public void A_side_of_zero_stores_no_name_the_same_name_updates_no_label_and_a_move_without_a_client_is_refused()
     {
         using var game = NetworkGame.Started(side: 1);
         game.Host.Do(() =>
@@ -122,6 +122,15 @@ public sealed class NetworkGameTests
         game.Wait(0.3f);
         Assert.Equal("", game.Host.Game.C0.c0_moveslist);
         Assert.Equal(1, game.Joiner.Current(() => game.Joiner.Names.first_player_side.Value));
+
+        // The same name again updates no label, on either computer; a new one updates both.
+        foreach (var program in new[] { game.Host, game.Joiner })
+            program.Do(() => program.Hud.white_name.text = "label");
+        game.Host.Do(() => game.Host.Names.SetPlayerNameOrder("Ann", 1, false));
+        game.Wait(0.3f);
+        Assert.All(new[] { game.Host, game.Joiner }, p => Assert.Equal("label", p.Current(() => p.Hud.white_name.text)));
+        game.Host.Do(() => game.Host.Names.SetPlayerNameOrder("Anna", 1, false));
+        game.Until(() => game.Joiner.Current(() => game.Joiner.Hud.white_name.text) == "Anna" && game.Host.Current(() => game.Host.Hud.white_name.text) == "Anna", "the new name on both");
     }
 
     [Fact]
