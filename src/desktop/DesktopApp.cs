@@ -147,11 +147,12 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>The session manager, which outlives the scenes the menu swaps; the menu scene brings the menu.</summary>
-    private static void StartSession()
+    private void StartSession()
     {
         var network = new GameObject("NetworkManager");
         SceneObject.DontDestroyOnLoad(network);
-        network.AddComponent<CENetworkManager>();
+        var manager = network.AddComponent<CENetworkManager>();
+        if (options.Port is { } port) manager.m_port = port;
     }
 
     /// <summary>

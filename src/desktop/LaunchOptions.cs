@@ -18,6 +18,8 @@ internal sealed record LaunchOptions
     /// <summary>The game mode to start straight into, "pvp" or "ai".</summary>
     public string? Game { get; init; }
     public string? ProbePath { get; init; }
+    /// <summary>The port a hosted network game listens on and a join tries first.</summary>
+    public int? Port { get; init; }
     /// <summary>Write the icon's PNG files into this folder and end, without a window.</summary>
     public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
@@ -41,12 +43,13 @@ internal sealed record LaunchOptions
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
     private static readonly Option<string> UciEngineOption = new("--uci-engine") { Description = "PATH of a UCI chess engine the classic board plays instead of its own (kept in the settings; \"\" for our own)." };
     private static readonly Option<string> ServerOption = new("--server") { Description = "HOST:PORT of the internet chess server the classic board connects to (kept in the settings)." };
+    private static readonly Option<int?> PortOption = new("--port") { Description = "The UDP port a hosted network game listens on and a join tries when no port is typed (default 7780)." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption,
         UciEngineOption, ServerOption,
     };
 
@@ -115,14 +118,21 @@ internal sealed record LaunchOptions
 
         var server = result.GetValue(ServerOption);
         var colonAt = server?.LastIndexOf(':') ?? -1;
-        if (server is not null && (colonAt <= 0 || !int.TryParse(server[(colonAt + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var port) || port is < 1 or > 65535))
+        if (server is not null && (colonAt <= 0 || !int.TryParse(server[(colonAt + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out var serverPort) || serverPort is < 1 or > 65535))
         {
             error = $"--server wants HOST:PORT, not \"{server}\".";
+            return null;
+        }
+        var port = result.GetValue(PortOption);
+        if (port is < 1 or > 65535)
+        {
+            error = "--port wants a port from 1 to 65535.";
             return null;
         }
 
         return new LaunchOptions
         {
+            Port = port,
             DataDir = result.GetValue(DataDirOption),
             Size = parsedSize,
             Fullscreen = result.GetValue(FullscreenOption),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Tarvisk.Game.Legacy;
+using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
@@ -22,7 +23,11 @@ namespace Tarvisk.Desktop;
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
 /// "squares" is absent outside the game scene and the classic board, which adds its "message". While the position editor shows, its squares ("ui_plane_e2") and
-/// palette entries ("m_add_pieces_w_0") are among the widgets and "editor_fen" is the FEN it shows. The file is replaced whole.
+/// palette entries ("m_add_pieces_w_0") are among the widgets and "editor_fen" is the FEN it shows.
+/// "network" is {"role": "host"|"client"|"none", "port": N} with
+/// "join_code" while the host waits for its player; "players" {"white": NAME, "black": NAME} comes from the
+/// replicated record in the game scene; "overlay" is the waiting overlay's text while it shows and "notice" the
+/// text of the connection-failed or host-left panel while one shows. The file is replaced whole.
 /// </summary>
 internal sealed class StateProbe(string path)
 {
@@ -84,6 +89,7 @@ internal sealed class StateProbe(string path)
             snapshot["selected"] = player.select_piece;
             snapshot["cursor"] = player.cursor_square;
         }
+        Network(snapshot);
         AtomicFile.WriteAllText(path, JsonSerializer.Serialize(snapshot));
     }
 
@@ -131,6 +137,26 @@ internal sealed class StateProbe(string path)
         }
         snapshot["fen"] = classic.C0.c0_get_FEN();
         snapshot["message"] = classic.message2show;
+    }
+
+    private static void Network(Dictionary<string, object?> snapshot)
+    {
+        var menu = SceneObject.FindObjectOfType<CEMainMenu>();
+        if (SceneObject.FindObjectOfType<CENetworkManager>() is { } manager)
+        {
+            var role = manager.server.active ? "host" : manager.client.active ? "client" : "none";
+            var network = new Dictionary<string, object?> { ["role"] = role, ["port"] = manager.server.listening && manager.it is { } lan ? lan.localPort : manager.m_port };
+            if (menu is { WaitingForSecondPlayer: true } && manager.it is { hostJoinCode.Length: > 0 } host) network["join_code"] = host.hostJoinCode;
+            snapshot["network"] = network;
+        }
+        if (SceneObject.FindObjectOfType<CEPlayersInitialization>() is { } names)
+            snapshot["players"] = new Dictionary<string, string> { ["white"] = names.white_player_name.Value, ["black"] = names.black_player_name.Value };
+        if (menu is null) return;
+        if (menu.WaitingIsShow() && menu.m_WaitingScreenText is { } overlay) snapshot["overlay"] = overlay.text;
+        foreach (var (panel, text) in new[] { (menu.m_BluetoothConnecFailedPanel, menu.m_BluetoothConnecFailedText), (menu.m_ClientDisconnectOnServerPanel, menu.m_ClientDisconnectOnServerText) })
+        {
+            if (panel is { activeSelf: true } && text is not null) snapshot["notice"] = text.text;
+        }
     }
 
     private static Dictionary<string, float[]> Widgets(int height)

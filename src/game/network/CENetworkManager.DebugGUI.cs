@@ -33,6 +33,8 @@ public partial class CENetworkManager
                 if (GUILayout.Button("Start Server"))
                 {
                     it?.ListenOnAllInterfaces();
+                    if (it is not null)
+                        it.port = m_port;
                     StartHost();
                 }
                 BackButton();

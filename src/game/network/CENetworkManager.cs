@@ -17,7 +17,7 @@ public partial class CENetworkManager : NetworkManager
     /// <summary>An event carrying one connection.</summary>
     public sealed class ConnEvent : EventList<NetworkConnection>;
 
-    /// <summary>Player object of a game between two devices.</summary>
+    /// <summary>Player object of a game between two devices; the real network-player template unless set.</summary>
     public GameObject? NetworkPlayer;
 
     /// <summary>Player object of a game of two people on one device; the real two-player template unless set.</summary>
@@ -28,6 +28,12 @@ public partial class CENetworkManager : NetworkManager
 
     /// <summary>Shows the debug panel.</summary>
     public bool m_DebugGUI;
+
+    /// <summary>The port a hosted game listens on and a join tries when none is typed.</summary>
+    public int m_port = NetworkProtocol.DefaultPort;
+
+    /// <summary>Why the last connection to a host could not be made, as the transport said it.</summary>
+    public string client_error_text = "";
 
     /// <summary>The session's transport, found on the same object when the manager starts.</summary>
     public LiteNetLibTransport? it;
@@ -48,16 +54,20 @@ public partial class CENetworkManager : NetworkManager
     protected override void Awake()
     {
         base.Awake();
+        // The session's transport is the program's own: one is added when the object has none.
+        it = GetComponent<LiteNetLibTransport>() ?? gameObject.AddComponent<LiteNetLibTransport>();
+        NetworkPlayer ??= CENetworkPlayer.Template();
         TwoPlayers ??= CETwoPlayers.Template();
         Ai ??= CEAIPlayer.Template();
     }
 
-    protected override void Start() => it = GetComponent<LiteNetLibTransport>();
 
     protected override void OnStartHost()
     {
+        // Discovery answers with the host's player: the saved network game's, once it has one.
         if ((it ?? transport) is { } lan)
-            lan.hostPlayerName = CEGlobalSetting.GetPlayerName();
+            lan.hostPlayerName = CEGlobalSetting.m_gameType == EGameType.NetworkHosting && CEGlobalSetting.m_party_saves.m_party_bpvp.cs_player_name is { Length: > 0 } saved
+                ? saved : CEGlobalSetting.GetPlayerName();
         start_host_event.Invoke();
     }
 
@@ -78,7 +88,11 @@ public partial class CENetworkManager : NetworkManager
         client_disconnect.Invoke();
     }
 
-    protected override void OnClientError(string message) => client_error_event.Invoke();
+    protected override void OnClientError(string message)
+    {
+        client_error_text = message;
+        client_error_event.Invoke();
+    }
 
     protected override void OnServerConnect(NetworkConnection connection) => server_connect_event.Invoke(connection);
 

@@ -112,7 +112,7 @@ public sealed class CEAIPlayer : CEPlayer
         Engine1.AbortMove();
     }
 
-    /// <summary>Names, sides, depth and a fresh engine from the saved game against the computer.</summary>
+    /// <summary>Names, sides, depth and a fresh engine from the saved game against the computer; both players registered.</summary>
     public override void PlayerInitialization()
     {
         base.PlayerInitialization();
@@ -128,6 +128,8 @@ public sealed class CEAIPlayer : CEPlayer
         m_player_side = saved.cs_side;
         m_ai_side = -saved.cs_side;
         game++;
+        CmdAddPlayer(player_name, m_player_side, true);
+        CmdAddPlayer(ai_name, m_ai_side, false);
     }
 
     public override void MovePieceWithPromoteRequest(string move_from, string move_to, int to_promote)

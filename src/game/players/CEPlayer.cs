@@ -37,6 +37,10 @@ public class CEPlayer : NetworkBehaviour
 
     const float TapTravel = 20;
 
+    // A real player's program sends a refused command only by a race with the other side's move.
+    const int MaxRefusals = 20;
+    const float RefusalWindow = 10;
+
     /// <summary>What the touch on the screen is to the board.</summary>
     enum TouchUse
     {
@@ -50,6 +54,9 @@ public class CEPlayer : NetworkBehaviour
         Void,
     }
 
+    static readonly Command<CEPlayer, string, int, bool> cmdAddPlayer =
+        new(nameof(CmdAddPlayer), (p, name, side, first) => p.AddPlayerOnHost(name, side, first));
+
     static readonly Command<CEPlayer> cmdTakeBackRequest = new(nameof(CmdTakeBackRequest), _ => { });
     static readonly Command<CEPlayer> cmdRestartGameRequest = new(nameof(CmdRestartGameRequest), p => p.RestartOnHost());
     static readonly ClientRpc<CEPlayer> rpcRestartGameOrder = new(nameof(RpcRestartGameOrder), p => p.RestartOnClient());
@@ -57,6 +64,8 @@ public class CEPlayer : NetworkBehaviour
     public CEGameManager? ce_gm;
     public CENetworkManager? ce_nm;
     public CEMainMenu? ce_mm;
+    public CEGameMenu? ce_gmm;
+    public CEPlayersInitialization? ce_pi;
 
     /// <summary>The HUD raises it with the chosen promotion code: 1 rook, 2 bishop, 3 knight, else queen.</summary>
     public readonly IntEvent promotion_callback = new();
@@ -73,6 +82,8 @@ public class CEPlayer : NetworkBehaviour
     public Vector2 update_touch;
 
     TouchUse use;
+    readonly Queue<float> refusals = new();
+    readonly RefusalLog refusalLog = new();
     CECarriedPiece? carried;
     CEBoardCursor? cursor;
     Func<bool>? arrowsToBoard;
@@ -91,6 +102,8 @@ public class CEPlayer : NetworkBehaviour
         ce_gm = FindObjectOfType<CEGameManager>();
         ce_nm = FindObjectOfType<CENetworkManager>();
         ce_mm = FindObjectOfType<CEMainMenu>();
+        ce_gmm = FindObjectOfType<CEGameMenu>();
+        ce_pi = FindObjectOfType<CEPlayersInitialization>();
         if (!isLocalPlayer)
             return;
         if (FindObjectOfType<CameraController>() is { } camera)
@@ -105,8 +118,11 @@ public class CEPlayer : NetworkBehaviour
             EventSystem.current.arrowsToGame = () => false;
     }
 
-    /// <summary>Reads the player's name and side from the settings. Empty here.</summary>
+    /// <summary>Reads the player's name and side from the settings and registers them with <see cref="CmdAddPlayer"/>. Empty here.</summary>
     public virtual void PlayerInitialization() { }
+
+    /// <summary>Registers a name for a side with the host's record of the players; <paramref name="first"/> for the player who set the game up.</summary>
+    public void CmdAddPlayer(string player_name, int side, bool first) => cmdAddPlayer.Send(this, player_name, side, first);
 
     protected override void Update()
     {
@@ -366,8 +382,32 @@ public class CEPlayer : NetworkBehaviour
         var own = code.Length > 0 && (code[0] == 'w' ? 1 : -1) == side;
         if (side != 0 && side == ce_gm?.C0.c0_sidemoves && own)
             return true;
-        Debug.LogWarning($"[Server] Refused {command} {move_from}{move_to} from {connectionToClient?.ToString() ?? "no connection"}: not the sender's side or not its turn.");
+        Refused($"{command} {move_from}{move_to}", "not the sender's side or not its turn");
         return false;
+    }
+
+    /// <summary>
+    /// On the host: logs a refused command (at most once a minute per kind) and disconnects a remote
+    /// device that keeps sending refused commands, which a player's own program never does.
+    /// </summary>
+    protected void Refused(string command, string why)
+    {
+        var from = connectionToClient;
+        // The squares come from the wire: a long text is not copied into the log.
+        if (command.Length > 40)
+            command = command[..40] + "…";
+        refusalLog.Warn("command:" + command.Split(' ')[0], $"[Server] Refused {command} from {from?.ToString() ?? "no connection"}: {why}.");
+        if (from is null || from.isLocal)
+            return;
+        var now = Platform.Loop.Time.unscaledTime;
+        refusals.Enqueue(now);
+        while (refusals.Count > 0 && now - refusals.Peek() > RefusalWindow)
+            refusals.Dequeue();
+        if (refusals.Count < MaxRefusals)
+            return;
+        refusals.Clear();
+        Debug.LogWarning($"[Server] Disconnecting {from}: {MaxRefusals} refused commands within {RefusalWindow} s.");
+        from.Disconnect();
     }
 
     /// <summary>
@@ -376,6 +416,12 @@ public class CEPlayer : NetworkBehaviour
     /// </summary>
     void RestartOnHost()
     {
+        // Only the host's own player restarts: a remote device's request would wipe the host's game and its saved game.
+        if (connectionToClient is not { isLocal: true })
+        {
+            Refused(nameof(CmdRestartGameRequest), "only the host's player restarts the game");
+            return;
+        }
         if (ce_mm is not null)
             ce_mm.StartCoroutine(ce_mm.RestartGame());
         FaceTheNewGame();
@@ -387,6 +433,18 @@ public class CEPlayer : NetworkBehaviour
             if (player.connectionToClient is not { isLocal: true })
                 player.RpcRestartGameOrder();
         }
+    }
+
+    void AddPlayerOnHost(string player_name, int side, bool first)
+    {
+        ce_pi ??= FindObjectOfType<CEPlayersInitialization>();
+        // A remote device names only its own side, and is never the first player.
+        if (connectionToClient is not { isLocal: true } && (first || side != -(ce_pi?.first_player_side.Value ?? 0)))
+        {
+            Refused(nameof(CmdAddPlayer), "a remote player registers only its own side");
+            return;
+        }
+        ce_pi?.SetPlayerNameOrder(player_name, side, first);
     }
 
     void RestartOnClient()

@@ -49,7 +49,7 @@ public sealed class CETwoPlayers : CEPlayer
             PlayerInitialization();
     }
 
-    /// <summary>Reads the names and player one's side afresh from the saved two-player game.</summary>
+    /// <summary>Reads the names and player one's side afresh from the saved two-player game and registers both players.</summary>
     public override void PlayerInitialization()
     {
         base.PlayerInitialization();
@@ -57,6 +57,8 @@ public sealed class CETwoPlayers : CEPlayer
         player_01_name = game.cs_player_1_name;
         player_02_name = game.cs_player_2_name;
         start_side = game.cs_side;
+        CmdAddPlayer(player_01_name, start_side, true);
+        CmdAddPlayer(player_02_name, -start_side, false);
     }
 
     public override void MovePieceWithPromoteRequest(string move_from, string move_to, int to_promote)

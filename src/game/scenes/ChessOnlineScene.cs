@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
@@ -107,6 +108,10 @@ public static class ChessOnlineScene
         manager.m_capture_move_mat = BoardMarks.CaptureRing();
         manager.m_select_piece_mat = BoardMarks.SelectedSquare();
         manager.m_check_glow = glow;
+
+        var players = new GameObject("PlayersInitialization", typeof(NetworkIdentity));
+        players.GetComponent<NetworkIdentity>()!.sceneId = "PlayersInitialization";
+        players.AddComponent<CEPlayersInitialization>();
     }
 
     static Platform.Loop.World World() => Platform.Loop.World.Current;

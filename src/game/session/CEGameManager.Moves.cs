@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using System.Text;
 using Tarvisk.Game.Presentation;
@@ -14,7 +15,10 @@ namespace Tarvisk.Game.Session;
 public sealed partial class CEGameManager
 {
     static readonly TargetRpc<CEGameManager, string, string, int> targetMovePieceOrder =
-        new(nameof(TargetMovePieceOrder), (m, from, to, promote) => m.MovePiece(from, to, promote, null));
+        new(nameof(TargetMovePieceOrder), (m, from, to, promote) => m.MovePieceOrder(from, to, promote));
+
+    /// <summary>The host's moves that arrived while this board was busy, in their order.</summary>
+    readonly Queue<(string From, string To, int Promote)> moveOrders = new();
 
     /// <summary>
     /// The hop of the last selected piece. It is only an animation and holds no lock, so a move,
@@ -32,6 +36,29 @@ public sealed partial class CEGameManager
     /// <summary>The host's move, applied on one client's board.</summary>
     public void TargetMovePieceOrder(NetworkConnection target, string move_from, string move_to, int to_promote) =>
         targetMovePieceOrder.Send(this, target, move_from, move_to, to_promote);
+
+    /// <summary>
+    /// The host's move on this client's board. A move that arrives while this board is busy (a
+    /// take-back sliding back) waits its turn: dropped, it would leave the two boards apart for good.
+    /// </summary>
+    void MovePieceOrder(string move_from, string move_to, int to_promote)
+    {
+        moveOrders.Enqueue((move_from, move_to, to_promote));
+        if (moveOrders.Count == 1)
+            StartCoroutine(ApplyMoveOrders());
+    }
+
+    IEnumerator ApplyMoveOrders()
+    {
+        while (moveOrders.Count > 0)
+        {
+            while (C0.c0_waitmove)
+                yield return null;
+            var (from, to, promote) = moveOrders.Peek();
+            MovePiece(from, to, promote, null);
+            moveOrders.Dequeue();
+        }
+    }
 
     /// <summary>
     /// Applies one move ("e2", "e4"); <paramref name="to_promote"/> 1 rook, 2 bishop, 3 knight, else queen.

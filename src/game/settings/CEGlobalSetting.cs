@@ -12,18 +12,10 @@ namespace Tarvisk.Game.Settings;
 /// </summary>
 public static partial class CEGlobalSetting
 {
-    static SettingsState? state;
+    // One state per world, so that a process running two worlds keeps each one's settings.
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, SettingsState> states = new();
 
-    static SettingsState State
-    {
-        get
-        {
-            var world = World.Current;
-            if (state?.World != world)
-                state = new SettingsState(world);
-            return state;
-        }
-    }
+    static SettingsState State => states.GetValue(World.Current, world => new SettingsState(world));
 
     /// <summary>The type of the game being set up or played; <see cref="EGameType.None"/> at start, never stored.</summary>
     public static EGameType m_gameType

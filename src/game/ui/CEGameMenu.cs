@@ -275,15 +275,10 @@ public sealed partial class CEGameMenu : Behaviour
     {
         if (m_camera_manager is null)
             return;
-        switch (CEGlobalSetting.m_gameType)
-        {
-            case EGameType.TwoPlayers:
-                m_camera_manager.SetPosition(m_current_side);
-                break;
-            case EGameType.AI when m_local_player is CEAIPlayer ai:
-                m_camera_manager.SetPosition(ai.m_player_side);
-                break;
-        }
+        if (CEGlobalSetting.m_gameType == EGameType.TwoPlayers)
+            m_camera_manager.SetPosition(m_current_side);
+        else if (LocalSide() is var side and not 0)
+            m_camera_manager.SetPosition(side);
     }
 
     void BeginPlayerSetUp()
@@ -307,11 +302,11 @@ public sealed partial class CEGameMenu : Behaviour
             yield return null;
         }
         while (m_local_player is null);
-        ShowPlayers();
+        FaceLocalSide();
         m_rollback_button.interactable = TakeBackGame;
         m_game_manager.movement_side_action.AddListener(SideMovement);
         // A restart may bring other names and sides; the set-up announces the new game after the player has read them.
-        m_game_manager.new_game_action.AddListener(ShowPlayers);
+        m_game_manager.new_game_action.AddListener(FaceLocalSide);
         m_local_player.show_promotion.AddListener(ShowPromotion);
         BindPromotion(m_promotion_w_buttons, m_promotion_w_panel);
         BindPromotion(m_promotion_b_buttons, m_promotion_b_panel);
@@ -325,30 +320,32 @@ public sealed partial class CEGameMenu : Behaviour
             SideMovement(m_game_manager.GetCurrentSide);
     }
 
-    /// <summary>The names by side from the local player; against the computer the camera turns to the person's side.</summary>
-    void ShowPlayers()
+    /// <summary>The camera turns to this device's player's side: the person against the computer, either network player.</summary>
+    void FaceLocalSide()
     {
-        switch (m_local_player)
+        if (LocalSide() is var side and not 0)
+            m_camera_manager?.SetPosition(side);
+    }
+
+    /// <summary>The side of this device's player where it has one of its own; 0 at one screen for two.</summary>
+    int LocalSide()
+    {
+        var first = FindObjectOfType<CEPlayersInitialization>()?.first_player_side.Value ?? 0;
+        return CEGlobalSetting.m_gameType switch
         {
-            // At one computer player one plays start_side.
-            case CETwoPlayers two:
-                var firstIsWhite = two.start_side >= 0;
-                InitiolizeWhitePlayer(firstIsWhite ? two.player_01_name : two.player_02_name);
-                InitiolizeBlackPlayer(firstIsWhite ? two.player_02_name : two.player_01_name);
-                break;
-            case CEAIPlayer ai:
-                InitiolizeWhitePlayer(ai.m_player_side == 1 ? ai.player_name : ai.ai_name);
-                InitiolizeBlackPlayer(ai.m_player_side == 1 ? ai.ai_name : ai.player_name);
-                m_camera_manager?.SetPosition(ai.m_player_side);
-                break;
-        }
+            EGameType.AI when m_local_player is CEAIPlayer ai => ai.m_player_side,
+            EGameType.NetworkHosting => first,
+            // The joining device plays the side the host's player left.
+            EGameType.NetworkConnect => -first,
+            _ => 0,
+        };
     }
 
     // A second set-up must not leave the first one's handlers behind, or every announcement would show twice.
     void Unsubscribe()
     {
         m_game_manager?.movement_side_action.RemoveListener(SideMovement);
-        m_game_manager?.new_game_action.RemoveListener(ShowPlayers);
+        m_game_manager?.new_game_action.RemoveListener(FaceLocalSide);
         m_game_manager?.сheck_action.RemoveListener(Check);
         m_local_player?.show_promotion.RemoveListener(ShowPromotion);
     }

@@ -140,6 +140,7 @@ public sealed partial class CEMainMenu
         var (waiting, waitingText, waitingButton) = WaitingScreen(canvas);
 
         var menu = canvas.gameObject.AddComponent<CEMainMenu>();
+        BuildNetwork(menu, tabsPanel, modeTabs, gameModePanel, panels, canvas, controller, waiting);
         menu.m_PanelsGroup = panelsGroup;
         menu.m_BackgroundScreen = background.gameObject;
         menu.m_StartScreen = startScreen;

@@ -76,6 +76,7 @@ public sealed partial class CEMainMenu
     {
         var saved = m_PVPGameModeToggle is { isOn: true } ? CEGlobalSetting.m_party_saves.m_party_pvp.cs_game
             : m_AIGameModeToggle is { isOn: true } ? CEGlobalSetting.m_party_saves.m_party_pve.cs_game
+            : m_BPVPGameModeToggle is { isOn: true } ? CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game
             : "";
         if (IsUnfinished(saved))
             ShowConfirm(replace_game_text, NewGame);

@@ -168,6 +168,7 @@ public sealed partial class CEMainMenu : Behaviour
         foreach (var leave in m_MainMenuButton)
             leave.onClick.AddListener(Disconnect);
         BindConfirm();
+        BindNetwork();
 
         n_manager?.stop_client_event.AddListener(StartLoadingOfflineScene);
 
@@ -198,7 +199,11 @@ public sealed partial class CEMainMenu : Behaviour
         SceneManager.sceneLoaded -= GameSceneLoaded;
     }
 
-    protected override void OnDestroy() => n_manager?.stop_client_event.RemoveListener(StartLoadingOfflineScene);
+    protected override void OnDestroy()
+    {
+        n_manager?.stop_client_event.RemoveListener(StartLoadingOfflineScene);
+        UnbindNetwork();
+    }
 
     /// <summary>Escape drops a selection on the board or else pauses a game, and otherwise goes back, unless a field took it or a game is starting.</summary>
     protected override void Update()
@@ -339,7 +344,7 @@ public sealed partial class CEMainMenu : Behaviour
         {
             m_MainPanel, m_SettingPanel, m_CustomizationPanel, m_GameModePanel, m_BoardEditorPanel, m_LoadingScreen, m_PausePanel, m_WinPanel,
             m_TabsPanel, m_PVPTab, m_BPVPTab, m_PVETab, m_StartButton?.gameObject, m_ContinueButton?.gameObject, m_RestartButton?.gameObject,
-            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen, m_ClearAllSaves?.gameObject, m_ClassicBoardButton?.gameObject,
+            m_JoinButton?.gameObject, m_PauseButton?.gameObject, m_BackgroundScreen, m_ClearAllSaves?.gameObject, m_ClassicBoardButton?.gameObject, m_JoinPanel,
         })
             panel?.SetActive(false);
         ShowGamePanel(false);
@@ -355,6 +360,7 @@ public sealed partial class CEMainMenu : Behaviour
     public void ShowWaiting(bool enabled, string text, Action? action = null, string actionText = "")
     {
         m_WaitingScreen?.SetActive(enabled);
+        HideWaitingCode();
         if (m_PanelsGroup is not null)
             m_PanelsGroup.interactable = !enabled;
         ShowGamePanel(m_menuState == MenuState.GameMenu);
@@ -419,14 +425,38 @@ public sealed partial class CEMainMenu : Behaviour
             ShowWaiting(false, "");
             yield break;
         }
-        n_manager.it?.ListenLocalOnly();
+        var hosting = CEGlobalSetting.m_gameType == EGameType.NetworkHosting;
+        if (n_manager.it is { } lan)
+        {
+            // Only a hosted network game listens on the network; every other game takes no one from outside.
+            if (hosting)
+            {
+                lan.ListenOnAllInterfaces();
+                lan.port = n_manager.m_port;
+            }
+            else
+            {
+                lan.ListenLocalOnly();
+            }
+        }
         n_manager.StartHost();
+        if (!n_manager.server.active)
+        {
+            // The port is taken by another program: say so and go back to the menu.
+            ShowFailure(string.Format(Text("cant_host"), n_manager.m_port));
+            yield return LoadingOfflineScene();
+            yield break;
+        }
         while (!n_manager.server.active && !n_manager.client.isConnected)
             yield return null;
         yield return new WaitForSeconds(0.5f);
         SetActivePanel(MenuState.GameMenu);
         yield return new WaitForSeconds(1);
-        ShowWaiting(false, "");
+        // A hosted network game waits for its second player: the code and the addresses show until it comes.
+        if (hosting && n_manager.server.connections.Count == 1)
+            ShowWaitingForSecondPlayer();
+        else if (!hosting)
+            ShowWaiting(false, "");
     }
 
     /// <summary>Adds <paramref name="scene"/>, then unloads the scene that was active and frees what it left.</summary>
@@ -461,8 +491,20 @@ public sealed partial class CEMainMenu : Behaviour
     /// <summary>Back from a game: the leaving notice, the menu scene, the main menu.</summary>
     public IEnumerator LoadingOfflineScene()
     {
+        var device = HostName() is { Length: > 0 } name ? name : "Host";
         ShowWaiting(true, disconnecting_text);
         yield return new WaitForSeconds(0.5f);
+        if (m_clientDisconnectOnServerScreen)
+        {
+            m_ClientDisconnectOnServerPanel?.SetActive(true);
+            if (m_ClientDisconnectOnServerText is not null)
+                m_ClientDisconnectOnServerText.text = device + return_main_menu_text;
+            m_ClientDisconnectOnServerButton?.Select();
+            while (m_clientDisconnectOnServerScreen)
+                yield return null;
+            m_ClientDisconnectOnServerPanel?.SetActive(false);
+            yield return new WaitForSeconds(0.5f);
+        }
         ShowWaiting(false, "");
         SetActivePanel(MenuState.Loading);
         yield return LoadScene(MenuScene);
@@ -494,6 +536,12 @@ public sealed partial class CEMainMenu : Behaviour
             m_start_host_message = create_new_game_text;
             StartPlayerVSPlayer();
         }
+        else if (m_BPVPGameModeToggle is { isOn: true })
+        {
+            CEGlobalSetting.SaveData(new PartyBPVP("", "", CEGlobalSetting.GetPlayerSide(), CEGlobalSetting.GetPlayerName()));
+            m_start_host_message = create_new_game_text;
+            StartHost();
+        }
         else if (m_AIGameModeToggle is { isOn: true })
         {
             CEGlobalSetting.SaveData(new PartyPVE("", "", CEGlobalSetting.GetPlayerSide(), CEGlobalSetting.GetAIStrength(), CEGlobalSetting.GetPlayerName(), CEGlobalSetting.GetAIName()));
@@ -517,6 +565,8 @@ public sealed partial class CEMainMenu : Behaviour
         m_start_host_message = loading_game_text;
         if (m_PVPGameModeToggle is { isOn: true })
             StartPlayerVSPlayer();
+        else if (m_BPVPGameModeToggle is { isOn: true })
+            StartHost();
         else if (m_AIGameModeToggle is { isOn: true })
             StartPlayerVSAI();
     }
@@ -615,7 +665,12 @@ public sealed partial class CEMainMenu : Behaviour
         ShowGamePanel(m_menuState == MenuState.GameMenu);
     }
 
-    void StartLoadingOfflineScene() => StartCoroutine(LoadingOfflineScene());
+    // A join that never got past connecting is still in the menu scene, where its failure panel shows.
+    void StartLoadingOfflineScene()
+    {
+        if (SceneManager.GetSceneByName(GameScene) is not null)
+            StartCoroutine(LoadingOfflineScene());
+    }
 
     IEnumerator QuitLater()
     {
@@ -633,6 +688,11 @@ public sealed partial class CEMainMenu : Behaviour
             (m_DisconnectingTable, t => disconnecting_text = t),
             (m_ReplaceGameTable, t => replace_game_text = t),
             (m_ClearAllQuestionTable, t => clear_all_question_text = t),
+            (m_DisconnectButtonTable, t => disconnect_button_text = t),
+            (m_WaitSecondPlayerTable, t => wait_second_player_text = t),
+            (m_CantConnectTable, t => cant_connect_text = t),
+            (m_ConnectGameTable, t => connect_game_text = t),
+            (m_ReturnManiMenuTable, t => return_main_menu_text = t),
         ]);
         foreach (var (entry, show) in texts)
             entry.StringChanged += show;

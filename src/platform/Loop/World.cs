@@ -118,6 +118,9 @@ public sealed class World : IDisposable
         }
     }
 
+    /// <summary>Becomes the current world again, for a process that runs several (two programs' sessions in one test).</summary>
+    public void MakeCurrent() => current = this;
+
     /// <summary>Stops being the current world.</summary>
     public void Dispose()
     {

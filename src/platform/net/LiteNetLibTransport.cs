@@ -12,12 +12,23 @@ namespace Tarvisk.Platform.Net;
 /// <see cref="port"/> at <see cref="listenAddress"/> only when that is set, shows
 /// <see cref="hostJoinCode"/>, accepts exactly one remote player whose request carries this
 /// protocol version and that code, and answers LAN discovery with its player name and game.
-/// A client connects with <see cref="joinCode"/>, or first looks for hosts with
-/// <see cref="StartDiscovery"/>. Everything is polled from the network dispatch step.
+/// Wrong codes are limited for the whole host, whatever address they come from: after
+/// <see cref="FreeWrongCodes"/> of them it weighs no more than one request every
+/// <see cref="WrongCodePause"/>, so the million codes take weeks to try. Refusals are logged at
+/// most once a minute per kind. A client connects with <see cref="joinCode"/>, or first looks for
+/// hosts with <see cref="StartDiscovery"/>. Everything is polled from the network dispatch step.
 /// </summary>
 public sealed class LiteNetLibTransport : Behaviour
 {
-    const int MaxWrongCodes = 5;
+    /// <summary>Wrong codes a host answers at once; a player may mistype a few times.</summary>
+    public const int FreeWrongCodes = 5;
+
+    /// <summary>After the free wrong codes, the least time between two requests the host weighs.</summary>
+    public static readonly TimeSpan WrongCodePause = TimeSpan.FromSeconds(2);
+
+    public const string WrongCode = "wrong join code";
+    public const string TooManyWrongCodes = "too many wrong join codes";
+    public const string HostFull = "the host already has its second player";
 
     /// <summary>The UDP port a host listens on and a client connects to.</summary>
     public int port = NetworkProtocol.DefaultPort;
@@ -36,7 +47,9 @@ public sealed class LiteNetLibTransport : Behaviour
 
     readonly Dictionary<int, LiteNetPeer> peersByConnection = [];
     readonly Dictionary<int, int> connectionsByPeer = [];
-    readonly Dictionary<IPAddress, int> wrongCodes = [];
+    readonly System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+    readonly RefusalLog refusals = new();
+    TimeSpan nextWeighedRequest;
     LiteNetManager? host;
     LiteNetManager? connection;
     LiteNetManager? discovery;
@@ -51,10 +64,16 @@ public sealed class LiteNetLibTransport : Behaviour
     /// <summary>The code a listening host shows; a new one each time it starts listening.</summary>
     public string hostJoinCode { get; private set; } = "";
 
+    /// <summary>How many wrong join codes this host has been sent since it started listening.</summary>
+    public int wrongCodesTried { get; private set; }
+
     /// <summary>The port the host actually listens on (useful when <see cref="port"/> is 0).</summary>
     public int localPort => host?.LocalPort ?? 0;
 
     public bool isRunning => host is not null || connection is not null || discovery is not null;
+
+    /// <summary>Bytes this transport has sent as host or client (datagrams with LiteNetLib's headers), for measuring.</summary>
+    public long bytesSent => (host?.Statistics.BytesSent ?? 0) + (connection?.Statistics.BytesSent ?? 0);
 
     /// <summary>Raised for each answer to <see cref="StartDiscovery"/>.</summary>
     public event Action<DiscoveredHost>? hostDiscovered;
@@ -116,7 +135,10 @@ public sealed class LiteNetLibTransport : Behaviour
         var manager = Create(listener);
         manager.UnconnectedMessagesEnabled = true;
         manager.BroadcastReceiveEnabled = true;
-        if (!manager.Start(listenAddress ?? IPAddress.Loopback, IPAddress.IPv6None, port))
+        // On all interfaces the host also takes IPv6, so an IPv6 address can be typed on the other computer.
+        var everywhere = IPAddress.Any.Equals(listenAddress);
+        manager.IPv6Enabled = everywhere;
+        if (!manager.Start(listenAddress ?? IPAddress.Loopback, everywhere ? IPAddress.IPv6Any : IPAddress.IPv6None, port))
         {
             Debug.LogError($"[Server] Cannot listen on {listenAddress}:{port}; is another program using the port?");
             return false;
@@ -124,8 +146,8 @@ public sealed class LiteNetLibTransport : Behaviour
         host = manager;
         server = target;
         nextConnectionId = 1;
-        wrongCodes.Clear();
-        hostJoinCode = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
+        wrongCodesTried = 0;
+        NewJoinCode();
         Debug.Log($"[Server] Listening on {listenAddress}:{host.LocalPort}.");
         return true;
     }
@@ -155,26 +177,31 @@ public sealed class LiteNetLibTransport : Behaviour
             return;
         connectionsByPeer.Remove(peer.Id);
         if (remotePlayer == peer)
+        {
             remotePlayer = null;
+            NewJoinCode();
+        }
         host?.DisconnectPeer(peer, Handshake.Text(reason));
     }
 
     internal bool StartClient(NetworkClient target, string address, out string error)
     {
         error = "";
-        var ip = address == "localhost" ? IPAddress.Loopback : IPAddress.TryParse(address, out var parsed) ? parsed : null;
-        if (ip is null || ip.AddressFamily != AddressFamily.InterNetwork)
+        var ip = address == "localhost" ? IPAddress.Loopback : IPAddress.TryParse(address.Trim('[', ']'), out var parsed) ? parsed : null;
+        if (ip is null || ip.AddressFamily is not (AddressFamily.InterNetwork or AddressFamily.InterNetworkV6))
         {
-            error = $"'{address}' is not an IPv4 address";
+            error = $"'{address}' is not an IP address";
             return false;
         }
+        var six = ip.AddressFamily == AddressFamily.InterNetworkV6;
         var listener = new EventBasedLiteNetListener();
         listener.ConnectionRequestEvent += request => request.RejectForce();
         listener.PeerConnectedEvent += _ => client?.OnTransportConnected();
         listener.PeerDisconnectedEvent += OnClientPeerDisconnected;
         listener.NetworkReceiveEvent += OnClientReceive;
         var manager = Create(listener);
-        if (!manager.Start(IPAddress.IsLoopback(ip) ? IPAddress.Loopback : IPAddress.Any, IPAddress.IPv6None, 0))
+        manager.IPv6Enabled = six;
+        if (!manager.Start(IPAddress.IsLoopback(ip) && !six ? IPAddress.Loopback : IPAddress.Any, six ? IPAddress.IPv6Any : IPAddress.IPv6None, 0))
         {
             error = "no socket could be opened";
             return false;
@@ -207,6 +234,7 @@ public sealed class LiteNetLibTransport : Behaviour
     {
         AutoRecycle = true,
         IPv6Enabled = false,
+        EnableStatistics = true,
         DisconnectTimeout = timeoutMilliseconds,
         PingInterval = Math.Max(50, Math.Min(1000, timeoutMilliseconds / 4)),
         ReconnectDelay = Math.Max(50, Math.Min(500, timeoutMilliseconds / 10)),
@@ -215,34 +243,49 @@ public sealed class LiteNetLibTransport : Behaviour
         MaxFragmentsCount = 128,
     };
 
+    /// <summary>A fresh code from a secure generator; the old one stops working. Never logged.</summary>
+    public void NewJoinCode() => hostJoinCode = RandomNumberGenerator.GetInt32(0, 1_000_000).ToString("D6");
+
     void OnConnectionRequest(LiteConnectionRequest request)
     {
         var from = request.RemoteEndPoint;
         string refusal;
+        string kind;
         try
         {
             var (version, code) = Handshake.ReadRequest(request.Data.GetRemainingBytesSpan());
-            refusal = version != NetworkProtocol.Version ? $"protocol version {version} does not match the host's version {NetworkProtocol.Version}"
-                : remotePlayer is not null ? "the host already has its second player"
-                : wrongCodes.GetValueOrDefault(from.Address) >= MaxWrongCodes ? "too many wrong join codes"
-                : !CodeMatches(code) ? "wrong join code"
-                : "";
+            (refusal, kind) = version != NetworkProtocol.Version ? ($"protocol version {version} does not match the host's version {NetworkProtocol.Version}", "version")
+                : remotePlayer is not null ? (HostFull, "full")
+                : Weighs(code);
         }
         catch (MalformedMessageException e)
         {
-            refusal = $"malformed connection request: {e.Message}";
+            (refusal, kind) = ($"malformed connection request: {e.Message}", "malformed");
         }
         if (refusal.Length == 0)
         {
             remotePlayer = request.Accept();
             return;
         }
-        if (refusal == "wrong join code")
-            wrongCodes[from.Address] = wrongCodes.GetValueOrDefault(from.Address) + 1;
-        Debug.LogWarning($"[Server] Refused a connection from {from}: {refusal}.");
+        refusals.Warn(kind, $"[Server] Refused a connection from {from}: {refusal}.");
         request.Reject(Handshake.Text(refusal));
     }
 
+    /// <summary>Checks a code, unless too many wrong ones came too lately: then the request is refused unweighed.</summary>
+    (string Refusal, string Kind) Weighs(string code)
+    {
+        var now = clock.Elapsed;
+        if (wrongCodesTried >= FreeWrongCodes && now < nextWeighedRequest)
+            return (TooManyWrongCodes, "too many");
+        if (CodeMatches(code))
+            return ("", "");
+        wrongCodesTried++;
+        if (wrongCodesTried >= FreeWrongCodes)
+            nextWeighedRequest = now + WrongCodePause;
+        return (WrongCode, "wrong code");
+    }
+
+    // Constant time: how long the comparison takes tells nothing of the code.
     bool CodeMatches(string code) =>
         hostJoinCode.Length > 0
         && CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(code.Trim()), System.Text.Encoding.UTF8.GetBytes(hostJoinCode));
@@ -258,7 +301,11 @@ public sealed class LiteNetLibTransport : Behaviour
     void OnHostPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)
     {
         if (remotePlayer == peer)
+        {
             remotePlayer = null;
+            // The host waits for a player again, and whoever heard the old code must be told the new one.
+            NewJoinCode();
+        }
         if (!connectionsByPeer.Remove(peer.Id, out var id))
             return;
         peersByConnection.Remove(id);

@@ -21,6 +21,15 @@ public sealed class NetworkClient
 
     public bool isConnected { get; private set; }
 
+    /// <summary>
+    /// Whether a remote client asks for the host's objects as soon as it connects (the default).
+    /// Cleared, the program loads the scene they belong in first, then calls <see cref="Ready"/>.
+    /// </summary>
+    public bool readyOnConnect { get; set; } = true;
+
+    /// <summary>True once this client has asked the host for its objects.</summary>
+    public bool isReady { get; private set; }
+
     /// <summary>True for the host's own client.</summary>
     public bool isHostClient => host is not null;
 
@@ -49,6 +58,7 @@ public sealed class NetworkClient
             return;
         active = false;
         isConnected = false;
+        isReady = false;
         if (host is not null)
         {
             host.DisconnectHostClient();
@@ -89,10 +99,21 @@ public sealed class NetworkClient
     {
         isConnected = true;
         Debug.Log("[Client] Connected to the host.");
+        if (readyOnConnect)
+            Ready();
+        manager.RaiseClientConnect();
+    }
+
+    /// <summary>Asks the host for its objects, once per connection; they arrive in later frames.</summary>
+    public void Ready()
+    {
+        if (!isConnected || isReady || host is not null)
+            return;
+        isReady = true;
+        manager.RegisterTemplates();
         var ready = new MessageWriter();
         ready.WriteKind(MessageKind.Ready);
         transport!.ClientSend(ready.Written);
-        manager.RaiseClientConnect();
     }
 
     /// <summary>The connection ended or could not be made; <paramref name="failed"/> when it never came about or was refused.</summary>

@@ -176,7 +176,8 @@ public class NetworkManager : Behaviour
         server.Dispatch();
     }
 
-    void RegisterTemplates()
+    /// <summary>Registers the templates of <see cref="Templates"/>; again when a client asks for the objects, after a scene load may have added some.</summary>
+    internal void RegisterTemplates()
     {
         templates.Clear();
         foreach (var template in Templates)

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Net;
 using System.Numerics;
 using Tarvisk.Game.Network;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Inputs;
@@ -34,7 +35,6 @@ public sealed class CENetworkManagerTests : IDisposable
             transport.listenAddress = IPAddress.Loopback;
         }
         var manager = obj.AddComponent<CENetworkManager>();
-        manager.NetworkPlayer = Template("NetworkPlayer");
         manager.TwoPlayers = Template("TwoPlayers");
         manager.Ai = Template("Ai");
         foreach (var (label, list) in new[]
@@ -61,7 +61,9 @@ public sealed class CENetworkManagerTests : IDisposable
         return Resources.Load<GameObject>("Test/" + kind)!;
     }
 
-    static string[] Players() => [.. SceneObject.FindObjectsOfType<TestPlayer>().Select(p => p.kind)];
+    /// <summary>The player objects by template: the stand-ins' kinds, and "NetworkPlayer" for the real network player.</summary>
+    static string[] Players() =>
+        [.. SceneObject.FindObjectsOfType<TestPlayer>().Select(p => p.kind), .. SceneObject.FindObjectsOfType<CENetworkPlayer>().Select(_ => "NetworkPlayer")];
 
     void Until(Func<bool> done, string what)
     {
@@ -89,7 +91,7 @@ public sealed class CENetworkManagerTests : IDisposable
         test.Steps(3);
 
         Assert.Equal([template], Players());
-        var player = SceneObject.FindObjectOfType<TestPlayer>()!;
+        var player = host.client.localPlayer!;
         Assert.True(player.isLocalPlayer);
         Assert.Equal(Vector3.Zero, player.transform.position);
         Assert.Equal(["Host start_host", "Host start_client", "Host server_connect 0", "Host client_connect", "Host client_player_spawned"], events);
@@ -112,7 +114,7 @@ public sealed class CENetworkManagerTests : IDisposable
         Until(() => joiner.client.localPlayer is not null, "the joiner's player object");
 
         Assert.Equal(2, events.Count(e => e == "Host client_player_spawned"));
-        Assert.Equal(["NetworkPlayer", "NetworkPlayer"], host.server.connections.Values.Select(c => c.identity!.GetComponent<TestPlayer>()!.kind));
+        Assert.All(host.server.connections.Values, c => Assert.NotNull(c.identity!.GetComponent<CENetworkPlayer>()));
         Assert.Equal("Ann", host.it.hostPlayerName);
         Assert.Equal(["Joiner start_client", "Joiner client_connect"], events.Where(e => e.StartsWith("Joiner")));
         Assert.Contains("Host server_connect 1", events);

@@ -37,14 +37,17 @@ public sealed class MainMenuPanelTests
     }
 
     [Fact]
-    public void A_stored_mode_without_its_tab_opens_the_two_player_tab_and_its_game_starts()
+    public void A_stored_network_mode_opens_the_network_tab_with_its_join_button_and_another_tab_starts_its_game()
     {
         using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("bpvp"));
         f.Click("m_StartScreenButton");
         f.Wait(0.5f);
-        Assert.True(f.Menu.m_PVPGameModeToggle!.isOn);
+        Assert.True(f.Menu.m_BPVPGameModeToggle!.isOn);
+        Assert.True(MenuFixture.IsReachable("m_JoinButton"));
         Assert.False(f.Menu.m_ContinueButton!.interactable);
 
+        f.Click("m_PVPGameModeToggle");
+        Assert.False(MenuFixture.IsReachable("m_JoinButton"));
         f.Click("m_StartButton");
         f.Until(() => f.Menu.GetGameState() == MenuState.GameMenu, "the game");
         Assert.Equal(EGameType.TwoPlayers, CEGlobalSetting.m_gameType);

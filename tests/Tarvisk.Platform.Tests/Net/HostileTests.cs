@@ -167,7 +167,6 @@ public sealed class HostileTests : IDisposable
         Assert.NotEmpty(captured);
 
         var random = new Random(20_260_607);
-        // From another loopback address, so the mutated requests' wrong codes do not lock out the player's address.
         using var attacker = new UdpClient(new IPEndPoint(IPAddress.Parse("127.0.0.2"), 0));
         var target = new IPEndPoint(IPAddress.Loopback, session.HostPort);
         for (var i = 0; i < 3000; i++)
@@ -195,6 +194,8 @@ public sealed class HostileTests : IDisposable
         session.Settle(300);
         session.Until(() => session.Host.server.connections.Count == 1, "any half-open peer to time out");
 
+        // The mutated requests' wrong codes count for the whole host: the player waits out the pause, then joins.
+        session.Settle((int)LiteNetLibTransport.WrongCodePause.TotalMilliseconds + 100);
         session.Client.Notes.Clear();
         session.Connect();
         Assert.True(session.Host.server.active);
