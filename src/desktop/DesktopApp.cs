@@ -92,6 +92,7 @@ internal sealed class DesktopApp : IDisposable
         world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
         StartSession();
+        if (options.Debug) DebugTools.Enable(true);
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
         world.Loop.Present = () => world.UI.DrawList.Replay(painter);

@@ -22,6 +22,8 @@ internal sealed record LaunchOptions
     public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
     public string? ShotsDir { get; init; }
+    /// <summary>Turn on the developer's tools (the game's debug overlay and the session manager's panel) for this run.</summary>
+    public bool Debug { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -35,12 +37,13 @@ internal sealed record LaunchOptions
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
     private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
+    private static readonly Option<bool> DebugOption = new("--debug") { Description = "Turn on the developer's tools for this run: the game's debug overlay (log, take back, last move, disconnect) and the session manager's panel." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, DebugOption,
     };
 
     /// <summary>
@@ -121,6 +124,7 @@ internal sealed record LaunchOptions
             ProbePath = result.GetValue(ProbeOption),
             ShotsDir = result.GetValue(ShotsOption),
             WriteIconsDir = result.GetValue(WriteIconsOption),
+            Debug = result.GetValue(DebugOption),
         };
     }
 }

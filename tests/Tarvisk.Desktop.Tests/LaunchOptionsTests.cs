@@ -8,7 +8,7 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(
             ["--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--quality", "1", "--scene", "preview",
              "--screenshot", "3:/tmp/a.png", "--screenshot", "9:/tmp/b:c.png", "--exit-after", "10", "--frame-stats", "/tmp/s.json",
-             "--game", "ai", "--probe", "/tmp/p.json"],
+             "--game", "ai", "--probe", "/tmp/p.json", "--debug"],
             out var error);
 
         Assert.Null(error);
@@ -23,6 +23,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/s.json", options.FrameStatsPath);
         Assert.Equal("ai", options.Game);
         Assert.Equal("/tmp/p.json", options.ProbePath);
+        Assert.True(options.Debug);
     }
 
     [Theory]

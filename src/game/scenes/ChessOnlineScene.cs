@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
@@ -13,7 +14,7 @@ namespace Tarvisk.Game.Scenes;
 /// <summary>
 /// The game scene: the session object "GameManager", the board with "plane_a8" and "plane_h1"
 /// (the session completes the other squares), 16 capture slots per colour beside the board, the
-/// last-move line, the shadow, the check glow, the camera pivot with its camera, lights and the
+/// last-move line, the shadow, the check glow, the debug overlay, the camera pivot with its camera, lights and the
 /// room. The piece templates and the line are templates outside the scene, as prefabs are; loading
 /// the scene adds the piece templates to every session manager, which registers them when a
 /// session starts.
@@ -107,6 +108,10 @@ public static class ChessOnlineScene
         manager.m_capture_move_mat = BoardMarks.CaptureRing();
         manager.m_select_piece_mat = BoardMarks.SelectedSquare();
         manager.m_check_glow = glow;
+
+        var debug = new GameObject("DebugManager", typeof(NetworkIdentity));
+        debug.GetComponent<NetworkIdentity>()!.sceneId = "DebugManager";
+        debug.AddComponent<CEDebugManager>().debug_is_enabled = DebugTools.enabled;
     }
 
     static Platform.Loop.World World() => Platform.Loop.World.Current;
