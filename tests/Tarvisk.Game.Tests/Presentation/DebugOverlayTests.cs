@@ -1,8 +1,12 @@
 using System.Numerics;
+using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Tests.Session;
+using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Loop;
+using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI.Drawing;
@@ -123,6 +127,61 @@ public sealed class DebugOverlayTests
         Assert.False(s.Player.promotion);
         Assert.Equal(piece, GameObject.Find("piece_h8")!.GetComponent<CEPieceSync>()!.piece_type.Value);
         Assert.DoesNotContain("PAWN PROMOTION", Texts.Select(t => t.Text));
+    }
+
+    [Fact]
+    public void The_log_keeps_its_newest_line_in_view_inside_its_box()
+    {
+        using var s = new SessionFixture();
+        Overlay.debug_is_enabled = true;
+
+        s.Play("e2e4 e7e5 g1f3 b8c6 f1c4 g8f6");
+        s.Test.Step();
+
+        var height = World.Current.Screen.Height;
+        var box = new Rect(World.Current.Screen.Width - 805, height - 105, 800, 100);
+        var newest = Texts.Last(t => t.Text == "Player move: Ann...");
+        Assert.True(box.Contains(newest.Position) && newest.Position.Y + newest.FontSize <= box.yMax, $"the newest line is at {newest.Position}, outside {box}");
+        Assert.True(Texts.Single(t => t.Text == "developer").Position.Y < box.y, "the greeting is still in view");
+        Assert.Equal(14, newest.FontSize);
+    }
+
+    /// <summary>This device's player of a game between two devices, playing white.</summary>
+    sealed class WhiteNetworkPlayer : CEPlayer
+    {
+        public override int GetPlayerSide() => 1;
+    }
+
+    [Fact]
+    public void In_a_hosted_network_game_before_the_other_device_joins_its_moves_are_the_opponents_and_disconnect_stops_the_host()
+    {
+        using var s = SessionFixture.HostingNetworkGame(() =>
+        {
+            Resources.Register("Test/WhiteNetworkPlayer", () =>
+            {
+                var template = new GameObject("NetworkPlayer", typeof(NetworkIdentity), typeof(WhiteNetworkPlayer));
+                template.GetComponent<NetworkIdentity>()!.assetId = "WhiteNetworkPlayer";
+                return template;
+            });
+            return Resources.Load<GameObject>("Test/WhiteNetworkPlayer")!;
+        });
+        CEGlobalSetting.SetPlayerName("Ann");
+        Overlay.debug_is_enabled = true;
+
+        s.Play("e2e4 e7e5");
+        s.Test.Step();
+
+        Assert.Equal(
+            ["<color=white>Your move...</color> ", "<color=green>Ann: e2e4</color> ", "<color=white>Opponent's move...</color> ",
+             "<color=teal>Opponent player: e7e5</color> ", "<color=white>Your move...</color> "],
+            Lines());
+        Assert.Equal("008080", Color.ToHtmlStringRGB(Texts.Single(t => t.Text == "Opponent player: e7e5").Color));
+        Assert.DoesNotContain("Take back move", Texts.Select(t => t.Text));
+
+        Click(s, "Disconnect");
+
+        Assert.False(s.Network.server.active);
+        Assert.False(s.Network.client.active);
     }
 
     [Fact]
