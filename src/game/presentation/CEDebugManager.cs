@@ -23,7 +23,7 @@ public sealed partial class CEDebugManager : NetworkBehaviour
     const string PromotionLetters = "QRBN";
 
     public bool debug_is_enabled;
-    public Color background_color = new(0.04f, 0.05f, 0.07f, 0.82f);
+    public Color background_color = new(0.04f, 0.05f, 0.07f, 0.9f);
     public int text_size = 14;
     public bool bShowInScreen = true;
     public bool bShowInConsole = true;
