@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Players;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
@@ -9,7 +10,7 @@ using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Game.Tests.UI;
 
-public sealed class DebugPanelFlowTests
+public sealed class DebugToolsFlowTests
 {
     static List<TextCommand> Texts(MenuFixture m) => [.. m.Test.World.UI.DrawList.Commands.OfType<TextCommand>()];
 
@@ -44,5 +45,41 @@ public sealed class DebugPanelFlowTests
         Assert.Equal(("Ann", "Deep Pawn"), (player.player_name, player.ai_name));
         m.Test.Step();
         Assert.DoesNotContain(Texts(m), t => t.Text == "Start game");
+    }
+
+    [Fact]
+    public void The_settings_switch_turns_the_tools_on_for_the_next_game_and_off_in_the_running_one()
+    {
+        using var m = new MenuFixture();
+        CEGlobalSetting.m_gameType = EGameType.None;
+        try
+        {
+            m.Click("m_StartScreenButton");
+            m.Click("m_SettingMenuToggle");
+            m.Test.Step();
+            var label = SceneObject.FindObjectOfType<DebugToolsMode>()!.m_text!;
+            Assert.Equal("Debug tools: Off", label.text);
+            m.Click("m_debug_tools_toggle");
+            Assert.Equal("Debug tools: On", label.text);
+            Assert.True(m.Network.m_DebugGUI);
+
+            m.Menu.StartOrContinue("pvp");
+            m.Until(() => m.Menu.GetGameState() == MenuState.GameMenu, "the game panel");
+            var overlay = SceneObject.FindObjectOfType<CEDebugManager>()!;
+            Assert.True(overlay.debug_is_enabled);
+
+            // The waiting notice goes a second after the game panel shows.
+            m.Wait(1.5f);
+            m.Click("m_PauseButton");
+            m.Click("m_SettingGameMenuToggle");
+            Assert.Equal("Debug tools: On", label.text);
+            m.Click("m_debug_tools_toggle");
+            Assert.False(overlay.debug_is_enabled);
+            Assert.False(m.Network.m_DebugGUI);
+        }
+        finally
+        {
+            DebugTools.Enable(false);
+        }
     }
 }
