@@ -96,6 +96,7 @@ internal sealed class DesktopApp : IDisposable
         if (options.UciEngine is { } uciEngine) ClassicBoardSettings.UciEnginePath = uciEngine;
         if (options.Server is { } server) ClassicBoardSettings.Server = server;
         StartSession();
+        if (options.Debug) DebugTools.Enable(true);
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
         world.Loop.Present = () => world.UI.DrawList.Replay(painter);

@@ -28,6 +28,8 @@ internal sealed record LaunchOptions
     public string? UciEngine { get; init; }
     /// <summary>The chess server as HOST:PORT for the classic board, kept in the settings.</summary>
     public string? Server { get; init; }
+    /// <summary>Turn on the developer's tools (the game's debug overlay and the session manager's panel) for this run.</summary>
+    public bool Debug { get; init; }
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -44,12 +46,13 @@ internal sealed record LaunchOptions
     private static readonly Option<string> UciEngineOption = new("--uci-engine") { Description = "PATH of a UCI chess engine the classic board plays instead of its own (kept in the settings; \"\" for our own)." };
     private static readonly Option<string> ServerOption = new("--server") { Description = "HOST:PORT of the internet chess server the classic board connects to (kept in the settings)." };
     private static readonly Option<int?> PortOption = new("--port") { Description = "The UDP port a hosted network game listens on and a join tries when no port is typed (default 7780)." };
+    private static readonly Option<bool> DebugOption = new("--debug") { Description = "Turn on the developer's tools for this run: the game's debug overlay (log, take back, last move, disconnect) and the session manager's panel." };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption, DebugOption,
         UciEngineOption, ServerOption,
     };
 
@@ -148,6 +151,7 @@ internal sealed record LaunchOptions
             WriteIconsDir = result.GetValue(WriteIconsOption),
             UciEngine = result.GetValue(UciEngineOption),
             Server = server,
+            Debug = result.GetValue(DebugOption),
         };
     }
 }

@@ -8,7 +8,7 @@ public class LaunchOptionsTests
         var options = LaunchOptions.Parse(
             ["--data-dir", "/tmp/x", "--size", "800x600", "--fullscreen", "--quality", "1", "--scene", "preview",
              "--screenshot", "3:/tmp/a.png", "--screenshot", "9:/tmp/b:c.png", "--exit-after", "10", "--frame-stats", "/tmp/s.json",
-             "--game", "ai", "--probe", "/tmp/p.json", "--uci-engine", "/usr/games/stockfish", "--server", "[::1]:5000"],
+             "--game", "ai", "--probe", "/tmp/p.json", "--uci-engine", "/usr/games/stockfish", "--server", "[::1]:5000", "--debug"],
             out var error);
 
         Assert.Null(error);
@@ -25,6 +25,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/p.json", options.ProbePath);
         Assert.Equal("/usr/games/stockfish", options.UciEngine);
         Assert.Equal("[::1]:5000", options.Server);
+        Assert.True(options.Debug);
     }
 
     [Theory]

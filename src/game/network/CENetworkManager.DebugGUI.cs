@@ -1,4 +1,5 @@
 using Tarvisk.Game.Settings;
+using Tarvisk.Game.UI;
 using Tarvisk.Platform.Gui;
 using Tarvisk.Platform.Rendering;
 
@@ -114,6 +115,12 @@ public partial class CENetworkManager
     {
         if (!GUILayout.Button("Start game"))
             return;
+        // The menu loads the game scene before it starts the host, and shows the game panel, without which the board takes no touch.
+        if (FindObjectOfType<CEMainMenu>() is { } menu)
+        {
+            menu.StartOrContinue(CEGlobalSetting.m_gameType == EGameType.AI ? "ai" : "pvp");
+            return;
+        }
         it?.ListenLocalOnly();
         StartHost();
     }

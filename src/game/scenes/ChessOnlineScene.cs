@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Players;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Assets;
@@ -14,7 +15,7 @@ namespace Tarvisk.Game.Scenes;
 /// <summary>
 /// The game scene: the session object "GameManager", the board with "plane_a8" and "plane_h1"
 /// (the session completes the other squares), 16 capture slots per colour beside the board, the
-/// last-move line, the shadow, the check glow, the camera pivot with its camera, lights and the
+/// last-move line, the shadow, the check glow, the debug overlay, the camera pivot with its camera, lights and the
 /// room. The piece templates and the line are templates outside the scene, as prefabs are; loading
 /// the scene adds the piece templates to every session manager, which registers them when a
 /// session starts.
@@ -112,6 +113,10 @@ public static class ChessOnlineScene
         var players = new GameObject("PlayersInitialization", typeof(NetworkIdentity));
         players.GetComponent<NetworkIdentity>()!.sceneId = "PlayersInitialization";
         players.AddComponent<CEPlayersInitialization>();
+
+        var debug = new GameObject("DebugManager", typeof(NetworkIdentity));
+        debug.GetComponent<NetworkIdentity>()!.sceneId = "DebugManager";
+        debug.AddComponent<CEDebugManager>().debug_is_enabled = DebugTools.enabled;
     }
 
     static Platform.Loop.World World() => Platform.Loop.World.Current;

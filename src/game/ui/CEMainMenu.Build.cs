@@ -358,7 +358,7 @@ public sealed partial class CEMainMenu
         return button;
     }
 
-    /// <summary>The settings panel: the quality and volume sliders, the switch of the log console, and the clear-all button at its foot.</summary>
+    /// <summary>The settings panel: the quality and volume sliders, the switches of the log console and of the developer's tools, and the clear-all button at its foot.</summary>
     static ClearAllSaves SettingsContent(RectTransform panel, LogConsole console)
     {
         var title = Label("Title", panel, "settings", 28, Theme.Text);
@@ -389,6 +389,11 @@ public sealed partial class CEMainMenu
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
+        var tools = UiFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
+        UiFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 16, 240, 32);
+        var toolsMode = panel.gameObject.AddComponent<DebugToolsMode>();
+        toolsMode.m_toggle = tools;
+        toolsMode.m_text = tools.GetComponentInChildren<Text>(includeInactive: true);
         var clear = LocalizedButton("m_ClearAllSavesButton", panel, "clear_all");
         PlaceBottom((RectTransform)clear.transform, PanelPadding, PanelPadding, 260, RowHeight);
         return clear.gameObject.AddComponent<ClearAllSaves>();

@@ -34,7 +34,11 @@ public sealed class SessionFixture : IDisposable
     public static SessionFixture AgainstComputer(int strength, int side = 1, string cs_game = "") =>
         new(EGameType.AI, () => CEGlobalSetting.SaveData(new PartyPVE(cs_game, "", side, strength, "Ann", "Deep Thought")));
 
-    SessionFixture(EGameType type, Action save)
+    /// <summary>A hosted game between two devices whose second device has not joined; this device's player comes from the template <paramref name="player"/> makes.</summary>
+    public static SessionFixture HostingNetworkGame(Func<GameObject> player) =>
+        new(EGameType.NetworkHosting, () => CEGlobalSetting.SaveData(new PartyBPVP("", "", 1, "Ann")), network => network.NetworkPlayer = player());
+
+    SessionFixture(EGameType type, Action save, Action<CENetworkManager>? prepare = null)
     {
         AssetLibrary.RegisterChessSets();
         CEGlobalSetting.CEGlobalSettingInitiolize();
@@ -47,6 +51,7 @@ public sealed class SessionFixture : IDisposable
         ChessOnlineScene.Register();
         SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
         Test.Step();
+        prepare?.Invoke(Network);
         Network.StartHost();
         Game = SceneObject.FindObjectOfType<CEGameManager>()!;
         Game.сheck_action.AddListener((side, state) => Checks.Add($"{side} {state}"));
