@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 
 namespace Tarvisk.Engine;
 
@@ -102,8 +101,7 @@ public partial class ChessEngine
 
         // Each term loops over the pieces it applies to rather than over all squares: a branch on
         // every square's contents mispredicts often and was most of the evaluation's time.
-        Span<ulong> kinds = stackalloc ulong[KINDS];
-        KindSquares(kinds);
+        var kinds = pieceSquares;
         ulong lightPawns = kinds[PAWN * 2 + LIGHT], darkPawns = kinds[PAWN * 2 + DARK];
         foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
         foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
@@ -146,33 +144,6 @@ public partial class ChessEngine
 
     // Pieces by colour and type: kind = piece * 2 + colour.
     private const int KINDS = 12;
-
-    // The squares of each kind of piece as bits (bit s for square s), the board compared sixteen
-    // squares at a time.
-    private void KindSquares(Span<ulong> kinds)
-    {
-        var k0 = KindBytes(0);
-        var k1 = KindBytes(16);
-        var k2 = KindBytes(32);
-        var k3 = KindBytes(48);
-        for (var kind = 0; kind < KINDS; kind++)
-        {
-            var wanted = Vector128.Create((byte)kind);
-            kinds[kind] = Vector128.Equals(k0, wanted).ExtractMostSignificantBits()
-                | (ulong)Vector128.Equals(k1, wanted).ExtractMostSignificantBits() << 16
-                | (ulong)Vector128.Equals(k2, wanted).ExtractMostSignificantBits() << 32
-                | (ulong)Vector128.Equals(k3, wanted).ExtractMostSignificantBits() << 48;
-        }
-    }
-
-    // The kinds of sixteen squares from the first one, an empty square giving 2 * EMPTY + EMPTY.
-    private Vector128<byte> KindBytes(int first) =>
-        Vector128.Narrow(
-            Vector128.Narrow(KindInts(first), KindInts(first + 4)),
-            Vector128.Narrow(KindInts(first + 8), KindInts(first + 12)));
-
-    private Vector128<uint> KindInts(int first) =>
-        Vector128.Create(piece.AsSpan(first, 4)).AsUInt32() * 2 + Vector128.Create(color.AsSpan(first, 4)).AsUInt32();
 
     /// <summary>The squares of a bit set, lowest first.</summary>
     private struct SquareSet(ulong bits)

@@ -101,6 +101,7 @@ public partial class ChessEngine
             piece[square] = p;
             square++;
         }
+        CollectSquareSets();
 
         at++;
         if (at >= fen.Length) throw new FormatException("The side to move is missing.");

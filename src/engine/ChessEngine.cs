@@ -65,6 +65,13 @@ public partial class ChessEngine
     internal Move repMove;
     internal readonly OBookMem obookmem;
 
+    /// <summary>The squares of each kind of piece (kind = piece * 2 + colour), kept beside
+    /// <see cref="color"/> and <see cref="piece"/> for attack tests, generation and evaluation.</summary>
+    internal readonly ulong[] pieceSquares;
+
+    /// <summary>The squares of each colour's pieces.</summary>
+    internal readonly ulong[] colorSquares;
+
     /// <summary>Nodes visited by the search since the last position was set.</summary>
     internal long nodes;
 
@@ -146,6 +153,8 @@ public partial class ChessEngine
         history = new HistoryMove[MAX_PLY];
         Array.Fill(color, EMPTY);
         Array.Fill(piece, EMPTY);
+        pieceSquares = new ulong[KINDS];
+        colorSquares = new ulong[2];
         obookmem = new OBookMem();
         if (withOpeningBook) InitializeOpeningBook();
     }
