@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
 
@@ -92,19 +93,12 @@ public partial class ChessEngine
 
     internal int Evaluate()
     {
-        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        for (var f = 0; f < 10; f++)
-        {
-            lightRank[f] = 0;
-            darkRank[f] = 7;
-        }
-
         // Each term loops over the pieces it applies to rather than over all squares: a branch on
         // every square's contents mispredicts often and was most of the evaluation's time.
         var kinds = pieceSquares;
-        ulong lightPawns = kinds[PAWN * 2 + LIGHT], darkPawns = kinds[PAWN * 2 + DARK];
-        foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
-        foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
+        ulong lightPawns = At(kinds, PAWN * 2 + LIGHT), darkPawns = At(kinds, PAWN * 2 + DARK);
+        ref var pawns = ref PawnTerms(lightPawns, darkPawns);
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         int lightPieces = 0, darkPieces = 0;
         for (var p = KNIGHT; p <= KING; p++)
         {
@@ -118,8 +112,8 @@ public partial class ChessEngine
 
         var light = lightPieces + pawnMat[LIGHT];
         var dark = darkPieces + pawnMat[DARK];
-        foreach (var s in new SquareSet(lightPawns)) light += EvalLightPawn(s);
-        foreach (var s in new SquareSet(darkPawns)) dark += EvalDarkPawn(s);
+        light += pawns.lightPawns;
+        dark += pawns.darkPawns;
         foreach (var s in new SquareSet(kinds[KNIGHT * 2 + LIGHT])) light += knightPcSq[s];
         foreach (var s in new SquareSet(kinds[KNIGHT * 2 + DARK])) dark += knightPcSq[flip[s]];
         foreach (var s in new SquareSet(kinds[BISHOP * 2 + LIGHT])) light += bishopPcSq[s];
@@ -144,6 +138,60 @@ public partial class ChessEngine
 
     // Pieces by colour and type: kind = piece * 2 + colour.
     private const int KINDS = 12;
+
+    private const int PAWN_ENTRIES = 4096;
+
+    /// <summary>
+    /// The pawn terms of these pawns, from the table or worked out into it, with
+    /// <see cref="pawnRank"/> filled for them either way.
+    /// </summary>
+    private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
+    {
+        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> 52);
+        ref var entry = ref At(pawnTable, pawnEntry);
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
+        if (entry.light == lightPawns && entry.dark == darkPawns)
+        {
+            ulong lightRows = entry.lightRanks, darkRows = entry.darkRanks;
+            for (var f = 1; f <= 8; f++)
+            {
+                At(lightRank, f) = (int)(lightRows & 0xFF);
+                At(darkRank, f) = (int)(darkRows & 0xFF);
+                lightRows >>= 8;
+                darkRows >>= 8;
+            }
+            return ref entry;
+        }
+
+        for (var f = 0; f < 10; f++)
+        {
+            lightRank[f] = 0;
+            darkRank[f] = 7;
+        }
+        foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
+        foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
+
+        entry.light = lightPawns;
+        entry.dark = darkPawns;
+        entry.lightRanks = 0;
+        entry.darkRanks = 0;
+        for (var f = 8; f >= 1; f--)
+        {
+            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
+            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
+        }
+        entry.lightPawns = 0;
+        foreach (var s in new SquareSet(lightPawns)) entry.lightPawns += EvalLightPawn(s);
+        entry.darkPawns = 0;
+        foreach (var s in new SquareSet(darkPawns)) entry.darkPawns += EvalDarkPawn(s);
+        entry.lightQueenSide = EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
+        entry.lightKingSide = EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
+        entry.darkQueenSide = EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
+        entry.darkKingSide = EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2;
+        entry.openBesideD = OpenFilesBesideKing(3);
+        entry.openBesideE = OpenFilesBesideKing(4);
+        return ref entry;
+    }
 
     /// <summary>The squares of a bit set, lowest first.</summary>
     private struct SquareSet(ulong bits)
@@ -189,24 +237,27 @@ public partial class ChessEngine
         return v;
     }
 
+    // The shelter terms come from the pawn entry of the last evaluation.
     internal int EvalLightKing(int square)
     {
+        ref var pawns = ref At(pawnTable, pawnEntry);
         var c = square % 8;
-        var v = kingPcSq[square];
-        if (c < 3) v += EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
-        else if (c > 4) v += EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
-        else v -= OpenFilesBesideKing(c);
-        return v * pieceMat[DARK] / 3100;
+        var v = At(kingPcSq, square);
+        if (c < 3) v += pawns.lightQueenSide;
+        else if (c > 4) v += pawns.lightKingSide;
+        else v -= c == 3 ? pawns.openBesideD : pawns.openBesideE;
+        return v * At(pieceMat, DARK) / 3100;
     }
 
     internal int EvalDarkKing(int square)
     {
+        ref var pawns = ref At(pawnTable, pawnEntry);
         var c = square % 8;
-        var v = kingPcSq[flip[square]];
-        if (c < 3) v += EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
-        else if (c > 4) v += EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2;
-        else v -= OpenFilesBesideKing(c);
-        return v * pieceMat[LIGHT] / 3100;
+        var v = At(kingPcSq, At(flip, square));
+        if (c < 3) v += pawns.darkQueenSide;
+        else if (c > 4) v += pawns.darkKingSide;
+        else v -= c == 3 ? pawns.openBesideD : pawns.openBesideE;
+        return v * At(pieceMat, LIGHT) / 3100;
     }
 
     // Ten for each open file among the king's file (index c + 1) and its two neighbours.

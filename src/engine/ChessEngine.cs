@@ -72,6 +72,10 @@ public partial class ChessEngine
     /// <summary>The squares of each colour's pieces.</summary>
     internal readonly ulong[] colorSquares;
 
+    /// <summary>Pawn terms by pawn structure, and the entry the last evaluation used.</summary>
+    private readonly PawnEntry[] pawnTable;
+    private int pawnEntry;
+
     /// <summary>Nodes visited by the search since the last position was set.</summary>
     internal long nodes;
 
@@ -155,6 +159,8 @@ public partial class ChessEngine
         Array.Fill(piece, EMPTY);
         pieceSquares = new ulong[KINDS];
         colorSquares = new ulong[2];
+        pawnTable = new PawnEntry[PAWN_ENTRIES];
+        Array.Fill(pawnTable, new PawnEntry { light = ulong.MaxValue });
         obookmem = new OBookMem();
         if (withOpeningBook) InitializeOpeningBook();
     }
