@@ -139,7 +139,9 @@ public partial class ChessEngine
     // Pieces by colour and type: kind = piece * 2 + colour.
     private const int KINDS = 12;
 
-    private const int PAWN_ENTRIES = 4096;
+    // A megabyte: a quarter of it missed one evaluation in fourteen on the bench suite, this one in 24.
+    private const int PAWN_ENTRY_BITS = 14;
+    private const int PAWN_ENTRIES = 1 << PAWN_ENTRY_BITS;
 
     /// <summary>
     /// The pawn terms of these pawns, from the table or worked out into it, with
@@ -147,7 +149,7 @@ public partial class ChessEngine
     /// </summary>
     private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
-        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> 52);
+        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
         ref var entry = ref At(pawnTable, pawnEntry);
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         if (entry.light == lightPawns && entry.dark == darkPawns)
@@ -170,7 +172,6 @@ public partial class ChessEngine
         }
         foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
         foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
-
         entry.light = lightPawns;
         entry.dark = darkPawns;
         entry.lightRanks = 0;

@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Tarvisk.Engine;
 
 // Iterative-deepening alpha-beta with a capture-only quiescence search, principal-variation
@@ -121,10 +124,10 @@ public partial class ChessEngine
 
     private bool IsInOrder(int from, int to)
     {
-        var list = moveList;
+        ref var list = ref MemoryMarshal.GetArrayDataReference(moveList);
         for (var i = from; i < to; i++)
         {
-            if (list[i].score < list[i + 1].score) return false;
+            if (Unsafe.Add(ref list, i).score < Unsafe.Add(ref list, i + 1).score) return false;
         }
         return true;
     }
@@ -132,21 +135,21 @@ public partial class ChessEngine
     // The order of equal scores is part of the engine's play: keep this exact partition.
     internal int PartitionMoveList(int from, int to)
     {
-        var list = moveList;
-        var pivot = list[from].score;
+        ref var list = ref MemoryMarshal.GetArrayDataReference(moveList);
+        var pivot = Unsafe.Add(ref list, from).score;
         int i = from + 1, j = to;
         while (i <= j)
         {
-            while (i <= j && list[i].score > pivot) i++;
-            while (i <= j && list[j].score <= pivot) j--;
+            while (i <= j && Unsafe.Add(ref list, i).score > pivot) i++;
+            while (i <= j && Unsafe.Add(ref list, j).score <= pivot) j--;
             if (i < j)
             {
-                (list[i], list[j]) = (list[j], list[i]);
+                (Unsafe.Add(ref list, i), Unsafe.Add(ref list, j)) = (Unsafe.Add(ref list, j), Unsafe.Add(ref list, i));
                 i++;
                 j--;
             }
         }
-        (list[from], list[j]) = (list[j], list[from]);
+        (Unsafe.Add(ref list, from), Unsafe.Add(ref list, j)) = (Unsafe.Add(ref list, j), Unsafe.Add(ref list, from));
         return j;
     }
 }
