@@ -93,7 +93,10 @@ public partial class ChessEngine
         {
             switch (At(piece, i))
             {
+                // A piece that would attack none of the other side's pieces on an empty board
+                // has no capture: most pieces at most nodes.
                 case PAWN:
+                    if ((At(PawnAttacks, side * 64 + i) & enemy) == 0 && (side == LIGHT ? i >= 16 : i <= 47)) break;
                     if (side == LIGHT)
                     {
                         if (i % 8 != 0 && At(color, i - 9) == DARK) AddPawnMove(ref end, i, i - 9, 17);
@@ -114,18 +117,21 @@ public partial class ChessEngine
                     AddSteps(ref end, i, KING, At(Bitboard.KingSteps, i) & enemy);
                     break;
                 case BISHOP:
+                    if ((At(Diagonals, i) & enemy) == 0) break;
                     AddSlideCapture(ref end, i, BISHOP, 0, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 2, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 5, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 7, occupied, enemy);
                     break;
                 case ROOK:
+                    if ((At(Lines, i) & enemy) == 0) break;
                     AddSlideCapture(ref end, i, ROOK, 1, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 3, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 4, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 6, occupied, enemy);
                     break;
                 default:
+                    if (((At(Diagonals, i) | At(Lines, i)) & enemy) == 0) break;
                     for (var d = 0; d < Bitboard.Directions; d++) AddSlideCapture(ref end, i, QUEEN, d, occupied, enemy);
                     break;
             }
