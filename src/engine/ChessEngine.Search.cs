@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
 
@@ -16,6 +17,7 @@ public partial class ChessEngine
         for (var d = 1; d <= depth; d++)
         {
             followPV = true;
+            sortTop = 0;
             var x = Search(-10000, 10000, d);
             iterationFinished?.Invoke(d, x);
             if (x > 9000 || x < -9000) break;
@@ -34,20 +36,26 @@ public partial class ChessEngine
         var check = InCheck(side) ? 1 : 0;
         GeneratePlyMoves();
         if (followPV) SortPV();
-        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+        int first = moveIndexList[ply], end = moveIndexList[ply + 1], sortBase = sortTop;
+        PushSortRange(first, end - 1);
 
         var legal = false;
-        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        for (var i = first; i < end; i++)
         {
-            var move = moveList[i].move;
+            SortThrough(i, sortBase);
+            var move = At(moveList, i).move;
             if (!Make(move)) continue;
             legal = true;
             var x = -Search(-beta, -alpha, depth - 1 + check);
             TakeBack();
             if (x > alpha)
             {
-                heuristicHistory[move.from][move.to] += depth + check;
-                if (x >= beta) return beta;
+                At(At(heuristicHistory, move.from), move.to) += depth + check;
+                if (x >= beta)
+                {
+                    sortTop = sortBase;
+                    return beta;
+                }
                 alpha = x;
                 UpdatePV(move);
             }
@@ -69,17 +77,23 @@ public partial class ChessEngine
         GeneratePlyCaptureMoves();
         if (x > alpha) alpha = x;
         if (followPV) SortPV();
-        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+        int first = moveIndexList[ply], end = moveIndexList[ply + 1], sortBase = sortTop;
+        PushSortRange(first, end - 1);
 
-        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        for (var i = first; i < end; i++)
         {
-            var move = moveList[i].move;
+            SortThrough(i, sortBase);
+            var move = At(moveList, i).move;
             if (!Make(move)) continue;
             x = -QuiescentSearch(-beta, -alpha);
             TakeBack();
             if (x > alpha)
             {
-                if (x >= beta) return beta;
+                if (x >= beta)
+                {
+                    sortTop = sortBase;
+                    return beta;
+                }
                 alpha = x;
                 UpdatePV(move);
             }
@@ -111,14 +125,37 @@ public partial class ChessEngine
 
     internal void QuickSortMoveList(int from, int to)
     {
-        while (from < to)
+        var sortBase = sortTop;
+        PushSortRange(from, to);
+        for (var i = from; i <= to; i++) SortThrough(i, sortBase);
+    }
+
+    // The quicksort is run lazily: a node sorts only as far as the moves it reaches, and most end
+    // at a cut-off after one or two. The ranges left for later are the ones the recursion would
+    // have sorted after the part before them, each on its own, so the final order is the same.
+    // Pending ranges of all plies share one stack, the current ply's on top, leftmost first.
+    private void PushSortRange(int from, int to)
+    {
+        if (from >= to) return;
+        At(sortFrom, sortTop) = from;
+        At(sortTo, sortTop) = to;
+        sortTop++;
+    }
+
+    /// <summary>Sorts until entry i holds what the full sort would put there.</summary>
+    private void SortThrough(int i, int sortBase)
+    {
+        while (sortTop > sortBase)
         {
+            int from = At(sortFrom, sortTop - 1), to = At(sortTo, sortTop - 1);
+            if (from > i) return;
+            sortTop--;
             // The partition leaves a range that is already in order as it is, but takes quadratic
             // time over it when many scores are equal (the quiet moves early in a search).
             if (IsInOrder(from, to)) return;
             var p = PartitionMoveList(from, to);
-            QuickSortMoveList(from, p - 1);
-            from = p + 1;
+            PushSortRange(p + 1, to);
+            PushSortRange(from, p - 1);
         }
     }
 

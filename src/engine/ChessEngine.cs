@@ -76,6 +76,10 @@ public partial class ChessEngine
     private readonly PawnEntry[] pawnTable;
     private int pawnEntry;
 
+    /// <summary>The ranges of the move list still to be sorted (Search).</summary>
+    private readonly int[] sortFrom, sortTo;
+    private int sortTop;
+
     /// <summary>Nodes visited by the search since the last position was set.</summary>
     internal long nodes;
 
@@ -160,6 +164,8 @@ public partial class ChessEngine
         pieceSquares = new ulong[KINDS];
         colorSquares = new ulong[2];
         pawnTable = new PawnEntry[PAWN_ENTRIES];
+        sortFrom = new int[MAX_MOV];
+        sortTo = new int[MAX_MOV];
         Array.Fill(pawnTable, new PawnEntry { light = ulong.MaxValue });
         obookmem = new OBookMem();
         if (withOpeningBook) InitializeOpeningBook();
