@@ -14,7 +14,10 @@ internal static class EngineSuite
     private const int Depth = SearchTable.Depth;
     private const int StockfishMilliseconds = 1000;
 
-    internal static void Run()
+    /// <param name="runs">Searches of each position; its time is the shortest, the one least
+    /// disturbed by other work on the machine.</param>
+    /// <param name="withStockfish">Whether to time Stockfish too, when it is installed.</param>
+    internal static void Run(int runs, bool withStockfish)
     {
         var engine = new ChessEngine(false);
         // Long enough for the hot methods to reach their final compilation before the clock runs.
@@ -27,15 +30,19 @@ internal static class EngineSuite
         var differences = 0;
         foreach (var fen in EnginePositions.Middlegames)
         {
-            var clock = Stopwatch.StartNew();
-            var rows = SearchTable.Search(engine, fen, Depth);
-            var ms = clock.Elapsed.TotalMilliseconds;
-            var nodes = engine.nodes;
-            foreach (var (got, want) in rows.Zip(SearchTable.Recorded(fen)).Where(p => p.First != p.Second))
+            var ms = double.MaxValue;
+            for (var run = 0; run < runs; run++)
             {
-                Console.WriteLine($"differs from the table: {got} instead of {want}");
-                differences++;
+                var clock = Stopwatch.StartNew();
+                var rows = SearchTable.Search(engine, fen, Depth);
+                ms = Math.Min(ms, clock.Elapsed.TotalMilliseconds);
+                foreach (var (got, want) in rows.Zip(SearchTable.Recorded(fen)).Where(p => p.First != p.Second))
+                {
+                    Console.WriteLine($"differs from the table: {got} instead of {want}");
+                    differences++;
+                }
             }
+            var nodes = engine.nodes;
             times.Add(ms);
             totalNodes += nodes;
             totalMs += ms;
@@ -43,9 +50,10 @@ internal static class EngineSuite
         }
         times.Sort();
         var ourNps = totalNodes / totalMs * 1000;
-        Console.WriteLine($"depth {Depth}: median {times[times.Count / 2]:F0} ms, worst {times[^1]:F0} ms, total {totalMs:F0} ms, {ourNps:F0} nodes/s");
+        Console.WriteLine($"depth {Depth}, shortest of {runs} runs: median {times[times.Count / 2]:F0} ms, worst {times[^1]:F0} ms, total {totalMs:F0} ms, {ourNps:F0} nodes/s");
         Console.WriteLine(differences == 0 ? "search table: every iteration as recorded" : $"search table: {differences} iterations differ");
 
+        if (!withStockfish) return;
         if (Stockfish.Find() is not { } path)
         {
             Console.WriteLine("stockfish is not installed; no comparison.");

@@ -98,40 +98,15 @@ public partial class ChessEngine
         var kinds = pieceSquares;
         ulong lightPawns = At(kinds, PAWN * 2 + LIGHT), darkPawns = At(kinds, PAWN * 2 + DARK);
         ref var pawns = ref PawnTerms(lightPawns, darkPawns);
-        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        int lightPieces = 0, darkPieces = 0;
-        for (var p = KNIGHT; p <= KING; p++)
-        {
-            lightPieces += BitOperations.PopCount(kinds[p * 2 + LIGHT]) * pieceValue[p];
-            darkPieces += BitOperations.PopCount(kinds[p * 2 + DARK]) * pieceValue[p];
-        }
-        pieceMat[LIGHT] = lightPieces;
-        pieceMat[DARK] = darkPieces;
-        pawnMat[LIGHT] = BitOperations.PopCount(lightPawns) * pieceValue[PAWN];
-        pawnMat[DARK] = BitOperations.PopCount(darkPawns) * pieceValue[PAWN];
-
-        var light = lightPieces + pawnMat[LIGHT];
-        var dark = darkPieces + pawnMat[DARK];
-        light += pawns.lightPawns;
-        dark += pawns.darkPawns;
-        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + LIGHT])) light += knightPcSq[s];
-        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + DARK])) dark += knightPcSq[flip[s]];
-        foreach (var s in new SquareSet(kinds[BISHOP * 2 + LIGHT])) light += bishopPcSq[s];
-        foreach (var s in new SquareSet(kinds[BISHOP * 2 + DARK])) dark += bishopPcSq[flip[s]];
-        foreach (var s in new SquareSet(kinds[ROOK * 2 + LIGHT]))
-        {
-            var f = s % 8 + 1;
-            if (lightRank[f] == 0) light += darkRank[f] == 7 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-            if (s / 8 == 1) light += ROOK_ON_SEVENTH_BONUS;
-        }
-        foreach (var s in new SquareSet(kinds[ROOK * 2 + DARK]))
-        {
-            var f = s % 8 + 1;
-            if (darkRank[f] == 7) dark += lightRank[f] == 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-            if (s / 8 == 6) dark += ROOK_ON_SEVENTH_BONUS;
-        }
-        foreach (var s in new SquareSet(kinds[KING * 2 + LIGHT])) light += darkPieces <= 1200 ? kingEndgamePcSq[s] : EvalLightKing(s);
-        foreach (var s in new SquareSet(kinds[KING * 2 + DARK])) dark += lightPieces <= 1200 ? kingEndgamePcSq[flip[s]] : EvalDarkKing(s);
+        // Material and the placement of knights, bishops and rooks are kept up to date by every
+        // move (Put and Lift); the rest is read from the pawn entry or depends on the kings.
+        int lightPieces = At(pieceMat, LIGHT), darkPieces = At(pieceMat, DARK);
+        var light = lightPieces + At(pawnMat, LIGHT) + pawns.lightPawns + At(placement, LIGHT);
+        var dark = darkPieces + At(pawnMat, DARK) + pawns.darkPawns + At(placement, DARK);
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, KING * 2 + LIGHT))) light += darkPieces <= 1200 ? At(kingEndgamePcSq, s) : EvalLightKing(s);
+        foreach (var s in new SquareSet(At(kinds, KING * 2 + DARK))) dark += lightPieces <= 1200 ? At(kingEndgamePcSq, At(flip, s)) : EvalDarkKing(s);
 
         return side == LIGHT ? light - dark : dark - light;
     }
@@ -149,42 +124,35 @@ public partial class ChessEngine
     /// </summary>
     private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
-        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
+        // Neighbours in the tree mostly have the same pawns; pawnRank is still filled for them.
         ref var entry = ref At(pawnTable, pawnEntry);
-        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        if (entry.light == lightPawns && entry.dark == darkPawns)
-        {
-            ulong lightRows = entry.lightRanks, darkRows = entry.darkRanks;
-            for (var f = 1; f <= 8; f++)
-            {
-                At(lightRank, f) = (int)(lightRows & 0xFF);
-                At(darkRank, f) = (int)(darkRows & 0xFF);
-                lightRows >>= 8;
-                darkRows >>= 8;
-            }
-            return ref entry;
-        }
+        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
 
-        for (var f = 0; f < 10; f++)
+        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
+        entry = ref At(pawnTable, pawnEntry);
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
+        for (var f = 0; f < 8; f++)
         {
-            lightRank[f] = 0;
-            darkRank[f] = 7;
+            var file = At(Files, f);
+            At(lightRank, f + 1) = Math.Max((63 - BitOperations.LeadingZeroCount(lightPawns & file)) >> 3, 0);
+            At(darkRank, f + 1) = Math.Min(BitOperations.TrailingZeroCount(darkPawns & file) >> 3, 7);
         }
-        foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
-        foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
+        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+
         entry.light = lightPawns;
         entry.dark = darkPawns;
-        entry.lightRanks = 0;
-        entry.darkRanks = 0;
-        for (var f = 8; f >= 1; f--)
-        {
-            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
-            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
-        }
         entry.lightPawns = 0;
         foreach (var s in new SquareSet(lightPawns)) entry.lightPawns += EvalLightPawn(s);
         entry.darkPawns = 0;
         foreach (var s in new SquareSet(darkPawns)) entry.darkPawns += EvalDarkPawn(s);
+        entry.lightRookFiles = 0;
+        entry.darkRookFiles = 0;
+        for (var f = 8; f >= 1; f--)
+        {
+            var open = lightRank[f] == 0 && darkRank[f] == 7;
+            entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
+            entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
+        }
         entry.lightQueenSide = EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
         entry.lightKingSide = EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
         entry.darkQueenSide = EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
@@ -192,6 +160,32 @@ public partial class ChessEngine
         entry.openBesideD = OpenFilesBesideKing(3);
         entry.openBesideE = OpenFilesBesideKing(4);
         return ref entry;
+    }
+
+    /// <summary>
+    /// What a piece adds to its side's score for its square, by kind * 64 + square: the knight's
+    /// and bishop's tables and the rook on the seventh rank. The other pieces' squares count
+    /// through the pawn entry or the kings' terms.
+    /// </summary>
+    internal static readonly int[] placementValue = PlacementValues();
+
+    /// <summary>Material of pieces other than pawns, and of pawns, by piece.</summary>
+    private static readonly int[] pieceMaterial = [0, 300, 300, 500, 900, 0];
+    private static readonly int[] pawnMaterial = [100, 0, 0, 0, 0, 0];
+
+    private static int[] PlacementValues()
+    {
+        var values = new int[KINDS * SQUARE_NO];
+        for (var s = 0; s < SQUARE_NO; s++)
+        {
+            values[(KNIGHT * 2 + LIGHT) * 64 + s] = knightPcSq[s];
+            values[(KNIGHT * 2 + DARK) * 64 + s] = knightPcSq[flip[s]];
+            values[(BISHOP * 2 + LIGHT) * 64 + s] = bishopPcSq[s];
+            values[(BISHOP * 2 + DARK) * 64 + s] = bishopPcSq[flip[s]];
+            values[(ROOK * 2 + LIGHT) * 64 + s] = s / 8 == 1 ? ROOK_ON_SEVENTH_BONUS : 0;
+            values[(ROOK * 2 + DARK) * 64 + s] = s / 8 == 6 ? ROOK_ON_SEVENTH_BONUS : 0;
+        }
+        return values;
     }
 
     /// <summary>The squares of a bit set, lowest first.</summary>

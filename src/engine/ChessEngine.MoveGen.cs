@@ -357,6 +357,9 @@ public partial class ChessEngine
         var bit = 1UL << square;
         At(pieceSquares, p * 2 + c) &= ~bit;
         At(colorSquares, c) &= ~bit;
+        At(placement, c) -= At(placementValue, (p * 2 + c) * 64 + square);
+        At(pieceMat, c) -= At(pieceMaterial, p);
+        At(pawnMat, c) -= At(pawnMaterial, p);
         c = EMPTY;
         p = EMPTY;
     }
@@ -368,20 +371,28 @@ public partial class ChessEngine
         var bit = 1UL << square;
         At(pieceSquares, p * 2 + c) |= bit;
         At(colorSquares, c) |= bit;
+        At(placement, c) += At(placementValue, (p * 2 + c) * 64 + square);
+        At(pieceMat, c) += At(pieceMaterial, p);
+        At(pawnMat, c) += At(pawnMaterial, p);
         At(color, square) = c;
         At(piece, square) = p;
     }
 
-    /// <summary>The square sets from the board, after the board was set square by square.</summary>
+    /// <summary>The square sets, material and placement from the board, after it was set square by square.</summary>
     private void CollectSquareSets()
     {
         Array.Clear(pieceSquares);
         Array.Clear(colorSquares);
+        Array.Clear(placement);
+        Array.Clear(pieceMat);
+        Array.Clear(pawnMat);
         for (var s = 0; s < SQUARE_NO; s++)
         {
-            if (color[s] == EMPTY) continue;
-            pieceSquares[piece[s] * 2 + color[s]] |= 1UL << s;
-            colorSquares[color[s]] |= 1UL << s;
+            int c = color[s], p = piece[s];
+            if (c == EMPTY) continue;
+            color[s] = EMPTY;
+            piece[s] = EMPTY;
+            Put(s, c, p);
         }
     }
 

@@ -72,6 +72,9 @@ public partial class ChessEngine
     /// <summary>The squares of each colour's pieces.</summary>
     internal readonly ulong[] colorSquares;
 
+    /// <summary>Each colour's placement terms (<see cref="placementValue"/>), kept by every move.</summary>
+    internal readonly int[] placement;
+
     /// <summary>Pawn terms by pawn structure, and the entry the last evaluation used.</summary>
     private readonly PawnEntry[] pawnTable;
     private int pawnEntry;
@@ -146,7 +149,7 @@ public partial class ChessEngine
     /// <exception cref="InvalidOperationException">The resource book is missing from the assembly.</exception>
     public ChessEngine(bool withOpeningBook)
     {
-        pawnRank = [new int[10], new int[10]];
+        pawnRank = [new int[10], [7, 7, 7, 7, 7, 7, 7, 7, 7, 7]];
         pieceMat = new int[2];
         pawnMat = new int[2];
         moveList = new ValuedMove[MAX_MOV];
@@ -163,6 +166,7 @@ public partial class ChessEngine
         Array.Fill(piece, EMPTY);
         pieceSquares = new ulong[KINDS];
         colorSquares = new ulong[2];
+        placement = new int[2];
         pawnTable = new PawnEntry[PAWN_ENTRIES];
         sortFrom = new int[MAX_MOV];
         sortTo = new int[MAX_MOV];
