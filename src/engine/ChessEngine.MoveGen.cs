@@ -264,19 +264,19 @@ public partial class ChessEngine
             {
                 case G1:
                     if (color[F1] != EMPTY || color[G1] != EMPTY || Attacks(F1, xside) || Attacks(G1, xside)) return false;
-                    Relocate(H1, F1);
+                    Shift(H1, F1);
                     break;
                 case C1:
                     if (color[B1] != EMPTY || color[C1] != EMPTY || color[D1] != EMPTY || Attacks(C1, xside) || Attacks(D1, xside)) return false;
-                    Relocate(A1, D1);
+                    Shift(A1, D1);
                     break;
                 case G8:
                     if (color[F8] != EMPTY || color[G8] != EMPTY || Attacks(F8, xside) || Attacks(G8, xside)) return false;
-                    Relocate(H8, F8);
+                    Shift(H8, F8);
                     break;
                 case C8:
                     if (color[B8] != EMPTY || color[C8] != EMPTY || color[D8] != EMPTY || Attacks(C8, xside) || Attacks(D8, xside)) return false;
-                    Relocate(A8, D8);
+                    Shift(A8, D8);
                     break;
             }
         }
@@ -294,10 +294,13 @@ public partial class ChessEngine
         ep = (bits & 8) == 0 ? -1 : side == LIGHT ? to + 8 : to - 8;
         fifty = (bits & 17) != 0 ? 0 : fifty + 1;
 
-        var moved = At(piece, from);
-        Lift(from);
         if (captured != EMPTY) Lift(to);
-        Put(to, side, (bits & 32) != 0 ? move.promote : moved);
+        if ((bits & 32) != 0)
+        {
+            Lift(from);
+            Put(to, side, move.promote);
+        }
+        else Shift(from, to);
 
         if ((bits & 4) != 0) Lift(side == LIGHT ? to + 8 : to - 8);
 
@@ -320,31 +323,47 @@ public partial class ChessEngine
         ep = record.ep;
         fifty = record.fifty;
 
-        var moved = At(piece, m.to);
-        Lift(m.to);
-        Put(m.from, side, (m.bits & 32) != 0 ? PAWN : moved);
+        if ((m.bits & 32) != 0)
+        {
+            Lift(m.to);
+            Put(m.from, side, PAWN);
+        }
+        else Shift(m.to, m.from);
         if (record.capture != EMPTY) Put(m.to, xside, record.capture);
 
         if ((m.bits & 2) != 0)
         {
             switch (m.to)
             {
-                case G1: Relocate(F1, H1); break;
-                case C1: Relocate(D1, A1); break;
-                case G8: Relocate(F8, H8); break;
-                case C8: Relocate(D8, A8); break;
+                case G1: Shift(F1, H1); break;
+                case C1: Shift(D1, A1); break;
+                case G8: Shift(F8, H8); break;
+                case C8: Shift(D8, A8); break;
             }
         }
 
         if ((m.bits & 4) != 0) Put(side == LIGHT ? m.to + 8 : m.to - 8, xside, PAWN);
     }
 
-    // Moves a castling rook, or returns it to its corner.
-    private void Relocate(int from, int to)
+    /// <summary>
+    /// Moves a piece, a castling rook among them, to an empty square: Lift and Put in one, as the
+    /// material stays. Moving from an empty square changes nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Shift(int from, int to)
     {
-        int c = color[from], p = piece[from];
-        Lift(from);
-        Put(to, c, p);
+        ref var c = ref At(color, from);
+        if (c == EMPTY) return;
+        ref var p = ref At(piece, from);
+        var kind = p * 2 + c;
+        var bits = 1UL << from | 1UL << to;
+        At(pieceSquares, kind) ^= bits;
+        At(colorSquares, c) ^= bits;
+        At(placement, c) += At(placementValue, kind * 64 + to) - At(placementValue, kind * 64 + from);
+        At(color, to) = c;
+        At(piece, to) = p;
+        c = EMPTY;
+        p = EMPTY;
     }
 
     /// <summary>Empties a square, whatever stood there.</summary>
