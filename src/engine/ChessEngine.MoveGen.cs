@@ -89,14 +89,17 @@ public partial class ChessEngine
         int[] color = this.color, piece = this.piece;
         int side = this.side;
         ulong own = At(colorSquares, side), enemy = At(colorSquares, side ^ 1), occupied = own | enemy;
-        foreach (var i in new SquareSet(own))
+        // A piece that would attack none of the other side's pieces on an empty board has no
+        // capture: most pieces at most nodes. The pawns that have one are found all at once.
+        var pawns = At(pieceSquares, PAWN * 2 + side);
+        var movers = side == LIGHT
+            ? pawns & (enemy << 9 & ~At(Files, 0) | enemy << 7 & ~At(Files, 7) | 0xFFFFUL)
+            : pawns & (enemy >> 7 & ~At(Files, 0) | enemy >> 9 & ~At(Files, 7) | 0xFFFFUL << 48);
+        foreach (var i in new SquareSet(movers | own & ~pawns))
         {
             switch (At(piece, i))
             {
-                // A piece that would attack none of the other side's pieces on an empty board
-                // has no capture: most pieces at most nodes.
                 case PAWN:
-                    if ((At(PawnAttacks, side * 64 + i) & enemy) == 0 && (side == LIGHT ? i >= 16 : i <= 47)) break;
                     if (side == LIGHT)
                     {
                         if (i % 8 != 0 && At(color, i - 9) == DARK) AddPawnMove(ref end, i, i - 9, 17);
