@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
@@ -131,34 +132,50 @@ public partial class ChessEngine
         pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
         entry = ref At(pawnTable, pawnEntry);
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
+        if (entry.light == lightPawns && entry.dark == darkPawns)
+        {
+            // Files 1 to 8 of both colours, a byte each, widened to the table's integers.
+            var (light, dark) = Vector128.Widen(Vector128.Create(entry.lightRanks, entry.darkRanks).AsByte());
+            var (light1, light5) = Vector128.Widen(light);
+            var (dark1, dark5) = Vector128.Widen(dark);
+            light1.AsInt32().StoreUnsafe(ref At(lightRank, 1));
+            light5.AsInt32().StoreUnsafe(ref At(lightRank, 5));
+            dark1.AsInt32().StoreUnsafe(ref At(darkRank, 1));
+            dark5.AsInt32().StoreUnsafe(ref At(darkRank, 5));
+            return ref entry;
+        }
+
         for (var f = 0; f < 8; f++)
         {
             var file = At(Files, f);
             At(lightRank, f + 1) = Math.Max((63 - BitOperations.LeadingZeroCount(lightPawns & file)) >> 3, 0);
             At(darkRank, f + 1) = Math.Min(BitOperations.TrailingZeroCount(darkPawns & file) >> 3, 7);
         }
-        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
-
         entry.light = lightPawns;
         entry.dark = darkPawns;
-        entry.lightPawns = 0;
-        foreach (var s in new SquareSet(lightPawns)) entry.lightPawns += EvalLightPawn(s);
-        entry.darkPawns = 0;
-        foreach (var s in new SquareSet(darkPawns)) entry.darkPawns += EvalDarkPawn(s);
+        int lightTerms = 0, darkTerms = 0;
+        foreach (var s in new SquareSet(lightPawns)) lightTerms += EvalLightPawn(s);
+        foreach (var s in new SquareSet(darkPawns)) darkTerms += EvalDarkPawn(s);
+        entry.lightPawns = (short)lightTerms;
+        entry.darkPawns = (short)darkTerms;
+        entry.lightRanks = 0;
+        entry.darkRanks = 0;
         entry.lightRookFiles = 0;
         entry.darkRookFiles = 0;
         for (var f = 8; f >= 1; f--)
         {
+            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
+            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
             var open = lightRank[f] == 0 && darkRank[f] == 7;
             entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
             entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
         }
-        entry.lightQueenSide = EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
-        entry.lightKingSide = EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
-        entry.darkQueenSide = EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
-        entry.darkKingSide = EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2;
-        entry.openBesideD = OpenFilesBesideKing(3);
-        entry.openBesideE = OpenFilesBesideKing(4);
+        entry.lightQueenSide = (short)(EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2);
+        entry.lightKingSide = (short)(EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2);
+        entry.darkQueenSide = (short)(EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2);
+        entry.darkKingSide = (short)(EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2);
+        entry.openBesideD = (short)OpenFilesBesideKing(3);
+        entry.openBesideE = (short)OpenFilesBesideKing(4);
         return ref entry;
     }
 
