@@ -257,7 +257,12 @@ public partial class ChessEngine
         }
     }
 
-    internal bool Make(Move move)
+    internal bool Make(Move move) => Make(move, false);
+
+    /// <param name="move">A generated move.</param>
+    /// <param name="kingSafe">Whether the mover's king is known not to be attacked now: then a move
+    /// by another piece from a square off the king's lines cannot expose it, and needs no test.</param>
+    internal bool Make(Move move, bool kingSafe)
     {
         int from = move.from, to = move.to, bits = move.bits;
         if ((bits & 2) != 0)
@@ -308,6 +313,9 @@ public partial class ChessEngine
         if ((bits & 4) != 0) Lift(side == LIGHT ? to + 8 : to - 8);
 
         (side, xside) = (xside, side);
+        var kings = At(pieceSquares, KING * 2 + xside);
+        if (kingSafe && (bits & 4) == 0 && kings != 0 && (kings >> to & 1) == 0
+            && ((At(Diagonals, BitOperations.TrailingZeroCount(kings)) | At(Lines, BitOperations.TrailingZeroCount(kings))) >> from & 1) == 0) return true;
         if (InCheck(xside))
         {
             TakeBack();

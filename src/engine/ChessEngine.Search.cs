@@ -44,7 +44,7 @@ public partial class ChessEngine
         {
             SortThrough(i, sortBase);
             var move = At(moveList, i).move;
-            if (!Make(move)) continue;
+            if (!Make(move, check == 0)) continue;
             legal = true;
             var x = -Search(-beta, -alpha, depth - 1 + check);
             TakeBack();
