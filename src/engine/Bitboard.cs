@@ -60,8 +60,10 @@ internal static class Bitboard
     private static ulong Bit(int square) => square == -1 ? 0 : 1UL << square;
 
     /// <summary>
-    /// An element without the bounds test, for the search's hot loops: their indices are squares,
-    /// kinds and plies, in range by construction.
+    /// An element without the bounds test, for the search's hot loops where the index is in range
+    /// by construction: a square taken from a set, a kind, a ply's entry. Whatever comes from a
+    /// move, the FEN or the list's length stays tested, so a position the search cannot walk
+    /// fails as before instead of writing outside an array.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static ref T At<T>(T[] array, int index) =>

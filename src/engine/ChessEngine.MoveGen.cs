@@ -10,8 +10,8 @@ public partial class ChessEngine
 {
     internal void GeneratePlyMoves()
     {
-        ref var end = ref At(moveIndexList, ply + 1);
-        end = At(moveIndexList, ply);
+        ref var end = ref moveIndexList[ply + 1];
+        end = moveIndexList[ply];
         int[] color = this.color, piece = this.piece;
         int side = this.side;
         ulong own = At(colorSquares, side), occupied = own | At(colorSquares, side ^ 1);
@@ -22,22 +22,22 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && At(color, i - 9) == DARK) AddPawnMove(ref end, i, i - 9, 17);
-                        if (i % 8 != 7 && At(color, i - 7) == DARK) AddPawnMove(ref end, i, i - 7, 17);
-                        if (At(color, i - 8) == EMPTY)
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
+                        if (color[i - 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i - 8, 16);
-                            if (i >= 48 && At(color, i - 16) == EMPTY) AddPawnMove(ref end, i, i - 16, 24);
+                            if (i >= 48 && color[i - 16] == EMPTY) AddPawnMove(ref end, i, i - 16, 24);
                         }
                     }
                     else
                     {
-                        if (i % 8 != 0 && At(color, i + 7) == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
-                        if (i % 8 != 7 && At(color, i + 9) == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
-                        if (At(color, i + 8) == EMPTY)
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
+                        if (color[i + 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i + 8, 16);
-                            if (i <= 15 && At(color, i + 16) == EMPTY) AddPawnMove(ref end, i, i + 16, 24);
+                            if (i <= 15 && color[i + 16] == EMPTY) AddPawnMove(ref end, i, i + 16, 24);
                         }
                     }
                     break;
@@ -84,8 +84,8 @@ public partial class ChessEngine
 
     internal void GeneratePlyCaptureMoves()
     {
-        ref var end = ref At(moveIndexList, ply + 1);
-        end = At(moveIndexList, ply);
+        ref var end = ref moveIndexList[ply + 1];
+        end = moveIndexList[ply];
         int[] color = this.color, piece = this.piece;
         int side = this.side;
         ulong own = At(colorSquares, side), enemy = At(colorSquares, side ^ 1), occupied = own | enemy;
@@ -102,15 +102,15 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && At(color, i - 9) == DARK) AddPawnMove(ref end, i, i - 9, 17);
-                        if (i % 8 != 7 && At(color, i - 7) == DARK) AddPawnMove(ref end, i, i - 7, 17);
-                        if (i < 16 && At(color, i - 8) == EMPTY) AddPawnMove(ref end, i, i - 8, 16);
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
+                        if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, 16);
                     }
                     else
                     {
-                        if (i % 8 != 0 && At(color, i + 7) == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
-                        if (i % 8 != 7 && At(color, i + 9) == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
-                        if (i > 47 && At(color, i + 8) == EMPTY) AddPawnMove(ref end, i, i + 8, 16);
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
+                        if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, 16);
                     }
                     break;
                 case KNIGHT:
@@ -197,7 +197,7 @@ public partial class ChessEngine
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddMove(ref int end, int from, int to, int bits, int score)
     {
-        ref var entry = ref At(moveList, end++);
+        ref var entry = ref moveList[end++];
         entry.move = new Move(from, to, 0, bits);
         entry.score = score;
     }
@@ -209,7 +209,7 @@ public partial class ChessEngine
         {
             for (var promote = KNIGHT; promote <= QUEEN; promote++)
             {
-                ref var entry = ref At(moveList, end++);
+                ref var entry = ref moveList[end++];
                 entry.move = new Move(from, to, promote, bits | 32);
                 entry.score = 1_000_000 + 10 * promote;
             }
@@ -242,7 +242,7 @@ public partial class ChessEngine
             AddPlyPromotionMove(from, to, bits);
             return;
         }
-        ref var entry = ref At(moveList, At(moveIndexList, ply + 1)++);
+        ref var entry = ref moveList[moveIndexList[ply + 1]++];
         entry.move = new Move(from, to, 0, bits);
         entry.score = At(color, to) == EMPTY ? At(At(heuristicHistory, from), to) : 1_000_000 + 10 * At(piece, to) - At(piece, from);
     }
@@ -289,8 +289,9 @@ public partial class ChessEngine
             }
         }
 
-        var captured = At(piece, to);
-        ref var record = ref At(history, ply);
+        // The move's squares and ply are tested once here, before anything is written.
+        var captured = piece[to];
+        ref var record = ref history[ply];
         record.move = move;
         record.capture = captured;
         record.castle = castle;
@@ -298,7 +299,7 @@ public partial class ChessEngine
         record.fifty = fifty;
         ply++;
 
-        castle &= At(castleMask, from) & At(castleMask, to);
+        castle &= castleMask[from] & castleMask[to];
         ep = (bits & 8) == 0 ? -1 : side == LIGHT ? to + 8 : to - 8;
         fifty = (bits & 17) != 0 ? 0 : fifty + 1;
 
@@ -328,7 +329,7 @@ public partial class ChessEngine
     {
         (side, xside) = (xside, side);
         ply--;
-        ref var record = ref At(history, ply);
+        ref var record = ref history[ply];
         var m = record.move;
         castle = record.castle;
         ep = record.ep;
