@@ -43,18 +43,32 @@ internal static class Bitboard
             Files[s % 8] |= 1UL << s;
             for (var d = 0; d < Directions; d++)
             {
-                for (var at = box64[s] + kingSteps[d]; box[at] != -1; at += kingSteps[d])
-                {
-                    Rays[d * 64 + s] |= 1UL << box[at];
-                }
-                if (d is 0 or 2 or 5 or 7) Diagonals[s] |= Rays[d * 64 + s];
-                else Lines[s] |= Rays[d * 64 + s];
+                for (var at = box64[s] + kingSteps[d]; box[at] != -1; at += kingSteps[d]) Rays[d * 64 + s] |= 1UL << box[at];
             }
-            foreach (var step in ChessEngine.offset[ChessEngine.KNIGHT]) KnightSteps[s] |= Bit(box[box64[s] + step]);
-            foreach (var step in kingSteps) KingSteps[s] |= Bit(box[box64[s] + step]);
+            KnightSteps[s] = Reach(ChessEngine.KNIGHT, s);
+            KingSteps[s] = Reach(ChessEngine.KING, s);
+            Diagonals[s] = Reach(ChessEngine.BISHOP, s);
+            Lines[s] = Reach(ChessEngine.ROOK, s);
             PawnAttacks[ChessEngine.LIGHT * 64 + s] = Bit(box[box64[s] - 11]) | Bit(box[box64[s] - 9]);
             PawnAttacks[ChessEngine.DARK * 64 + s] = Bit(box[box64[s] + 9]) | Bit(box[box64[s] + 11]);
         }
+    }
+
+    // The squares piece p reaches from s on an empty board, walking the mailbox.
+    private static ulong Reach(int p, int s)
+    {
+        ulong reach = 0;
+        for (var d = 0; d < ChessEngine.offsets[p]; d++)
+        {
+            var at = ChessEngine.mailbox64[s];
+            do
+            {
+                at += ChessEngine.offset[p][d];
+                reach |= Bit(ChessEngine.mailbox[at]);
+            }
+            while (ChessEngine.slide[p] && ChessEngine.mailbox[at] != -1);
+        }
+        return reach;
     }
 
     private static ulong Bit(int square) => square == -1 ? 0 : 1UL << square;

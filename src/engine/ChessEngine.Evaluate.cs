@@ -94,13 +94,12 @@ public partial class ChessEngine
 
     internal int Evaluate()
     {
-        // Each term loops over the pieces it applies to rather than over all squares: a branch on
-        // every square's contents mispredicts often and was most of the evaluation's time.
+        // Material and the placement of knights, bishops and rooks are kept up to date by every
+        // move (Put, Lift and Shift); the pawns' and the kings' shelter terms come from the pawn
+        // entry; what is left loops over the rooks and kings alone.
         var kinds = pieceSquares;
         ulong lightPawns = At(kinds, PAWN * 2 + LIGHT), darkPawns = At(kinds, PAWN * 2 + DARK);
         ref var pawns = ref PawnTerms(lightPawns, darkPawns);
-        // Material and the placement of knights, bishops and rooks are kept up to date by every
-        // move (Put and Lift); the rest is read from the pawn entry or depends on the kings.
         int lightPieces = At(pieceMat, LIGHT), darkPieces = At(pieceMat, DARK);
         var light = lightPieces + At(pawnMat, LIGHT) + pawns.lightPawns + At(placement, LIGHT);
         var dark = darkPieces + At(pawnMat, DARK) + pawns.darkPawns + At(placement, DARK);
@@ -186,9 +185,12 @@ public partial class ChessEngine
     /// </summary>
     internal static readonly int[] placementValue = PlacementValues();
 
-    /// <summary>Material of pieces other than pawns, and of pawns, by piece.</summary>
-    private static readonly int[] pieceMaterial = [0, 300, 300, 500, 900, 0];
-    private static readonly int[] pawnMaterial = [100, 0, 0, 0, 0, 0];
+    /// <summary>
+    /// What a piece adds to <see cref="pieceMat"/> and to <see cref="pawnMat"/>, by piece: a move
+    /// updates both without a branch on the piece.
+    /// </summary>
+    private static readonly int[] pieceMaterial = [.. pieceValue.Select((value, p) => p == PAWN ? 0 : value)];
+    private static readonly int[] pawnMaterial = [.. pieceValue.Select((value, p) => p == PAWN ? value : 0)];
 
     private static int[] PlacementValues()
     {
