@@ -46,7 +46,10 @@ public partial class ChessEngine
             var move = At(moveList, i).move;
             if (!Make(move, check == 0)) continue;
             legal = true;
-            var x = -Search(-beta, -alpha, depth - 1 + check);
+            // Search at depth 0 is the quiescence search; called at once, it saves a frame of
+            // the larger method at most of the leaves.
+            var next = depth - 1 + check;
+            var x = next == 0 ? -QuiescentSearch(-beta, -alpha) : -Search(-beta, -alpha, next);
             TakeBack();
             if (x > alpha)
             {
