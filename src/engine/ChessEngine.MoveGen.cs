@@ -205,14 +205,10 @@ public partial class ChessEngine
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void AddPawnMove(ref int end, int from, int to, int bits)
     {
+        // end is the ply's entry of moveIndexList, which the promotion moves advance.
         if (side == LIGHT ? to < 8 : to > 55)
         {
-            for (var promote = KNIGHT; promote <= QUEEN; promote++)
-            {
-                ref var entry = ref moveList[end++];
-                entry.move = new Move(from, to, promote, bits | 32);
-                entry.score = 1_000_000 + 10 * promote;
-            }
+            AddPlyPromotionMove(from, to, bits);
             return;
         }
         var victim = At(piece, to);
