@@ -5,14 +5,19 @@ namespace Tarvisk.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench/Tarvisk.Bench -- --filter '*'
-    // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-suite
+    // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-suite [--runs N] [--without-stockfish]
     // dotnet run -c Release --project bench/Tarvisk.Bench -- ai-latency
     // dotnet run -c Release --project bench/Tarvisk.Bench -- network-latency
+    // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-table > tests/data/engine-search-table.txt
     public static void Main(string[] args)
     {
-        if (args is ["engine-suite", ..]) EngineSuite.Run();
+        if (args is ["engine-suite", ..]) EngineSuite.Run(Runs(args), !args.Contains("--without-stockfish"));
         else if (args is ["ai-latency", ..]) AiLatency.Run();
         else if (args is ["network-latency", ..]) NetworkLatency.Run();
+        else if (args is ["engine-table", ..]) SearchTable.Write();
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
+
+    private static int Runs(string[] args) =>
+        Array.IndexOf(args, "--runs") is var at and >= 0 && at + 1 < args.Length ? int.Parse(args[at + 1]) : 1;
 }

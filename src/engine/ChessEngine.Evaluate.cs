@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
 
@@ -93,53 +94,19 @@ public partial class ChessEngine
 
     internal int Evaluate()
     {
-        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        for (var f = 0; f < 10; f++)
-        {
-            lightRank[f] = 0;
-            darkRank[f] = 7;
-        }
-
-        // Each term loops over the pieces it applies to rather than over all squares: a branch on
-        // every square's contents mispredicts often and was most of the evaluation's time.
-        Span<ulong> kinds = stackalloc ulong[KINDS];
-        KindSquares(kinds);
-        ulong lightPawns = kinds[PAWN * 2 + LIGHT], darkPawns = kinds[PAWN * 2 + DARK];
-        foreach (var s in new SquareSet(lightPawns)) lightRank[s % 8 + 1] = Math.Max(lightRank[s % 8 + 1], s / 8);
-        foreach (var s in new SquareSet(darkPawns)) darkRank[s % 8 + 1] = Math.Min(darkRank[s % 8 + 1], s / 8);
-        int lightPieces = 0, darkPieces = 0;
-        for (var p = KNIGHT; p <= KING; p++)
-        {
-            lightPieces += BitOperations.PopCount(kinds[p * 2 + LIGHT]) * pieceValue[p];
-            darkPieces += BitOperations.PopCount(kinds[p * 2 + DARK]) * pieceValue[p];
-        }
-        pieceMat[LIGHT] = lightPieces;
-        pieceMat[DARK] = darkPieces;
-        pawnMat[LIGHT] = BitOperations.PopCount(lightPawns) * pieceValue[PAWN];
-        pawnMat[DARK] = BitOperations.PopCount(darkPawns) * pieceValue[PAWN];
-
-        var light = lightPieces + pawnMat[LIGHT];
-        var dark = darkPieces + pawnMat[DARK];
-        foreach (var s in new SquareSet(lightPawns)) light += EvalLightPawn(s);
-        foreach (var s in new SquareSet(darkPawns)) dark += EvalDarkPawn(s);
-        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + LIGHT])) light += knightPcSq[s];
-        foreach (var s in new SquareSet(kinds[KNIGHT * 2 + DARK])) dark += knightPcSq[flip[s]];
-        foreach (var s in new SquareSet(kinds[BISHOP * 2 + LIGHT])) light += bishopPcSq[s];
-        foreach (var s in new SquareSet(kinds[BISHOP * 2 + DARK])) dark += bishopPcSq[flip[s]];
-        foreach (var s in new SquareSet(kinds[ROOK * 2 + LIGHT]))
-        {
-            var f = s % 8 + 1;
-            if (lightRank[f] == 0) light += darkRank[f] == 7 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-            if (s / 8 == 1) light += ROOK_ON_SEVENTH_BONUS;
-        }
-        foreach (var s in new SquareSet(kinds[ROOK * 2 + DARK]))
-        {
-            var f = s % 8 + 1;
-            if (darkRank[f] == 7) dark += lightRank[f] == 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
-            if (s / 8 == 6) dark += ROOK_ON_SEVENTH_BONUS;
-        }
-        foreach (var s in new SquareSet(kinds[KING * 2 + LIGHT])) light += darkPieces <= 1200 ? kingEndgamePcSq[s] : EvalLightKing(s);
-        foreach (var s in new SquareSet(kinds[KING * 2 + DARK])) dark += lightPieces <= 1200 ? kingEndgamePcSq[flip[s]] : EvalDarkKing(s);
+        // Material and the placement of knights, bishops and rooks are kept up to date by every
+        // move (Put, Lift and Shift); the pawns' and the kings' shelter terms come from the pawn
+        // entry; what is left loops over the rooks and kings alone.
+        var kinds = pieceSquares;
+        ulong lightPawns = At(kinds, PAWN * 2 + LIGHT), darkPawns = At(kinds, PAWN * 2 + DARK);
+        ref var pawns = ref PawnTerms(lightPawns, darkPawns);
+        int lightPieces = At(pieceMat, LIGHT), darkPieces = At(pieceMat, DARK);
+        var light = lightPieces + At(pawnMat, LIGHT) + pawns.lightPawns + At(placement, LIGHT);
+        var dark = darkPieces + At(pawnMat, DARK) + pawns.darkPawns + At(placement, DARK);
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, KING * 2 + LIGHT))) light += darkPieces <= 1200 ? At(kingEndgamePcSq, s) : EvalLightKing(s);
+        foreach (var s in new SquareSet(At(kinds, KING * 2 + DARK))) dark += lightPieces <= 1200 ? At(kingEndgamePcSq, At(flip, s)) : EvalDarkKing(s);
 
         return side == LIGHT ? light - dark : dark - light;
     }
@@ -147,32 +114,98 @@ public partial class ChessEngine
     // Pieces by colour and type: kind = piece * 2 + colour.
     private const int KINDS = 12;
 
-    // The squares of each kind of piece as bits (bit s for square s), the board compared sixteen
-    // squares at a time.
-    private void KindSquares(Span<ulong> kinds)
+    // A megabyte: a quarter of it missed one evaluation in fourteen on the bench suite, this one in 24.
+    private const int PAWN_ENTRY_BITS = 14;
+    private const int PAWN_ENTRIES = 1 << PAWN_ENTRY_BITS;
+
+    /// <summary>
+    /// The pawn terms of these pawns, from the table or worked out into it, with
+    /// <see cref="pawnRank"/> filled for them either way.
+    /// </summary>
+    private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
-        var k0 = KindBytes(0);
-        var k1 = KindBytes(16);
-        var k2 = KindBytes(32);
-        var k3 = KindBytes(48);
-        for (var kind = 0; kind < KINDS; kind++)
+        // Neighbours in the tree mostly have the same pawns; pawnRank is still filled for them.
+        ref var entry = ref At(pawnTable, pawnEntry);
+        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+
+        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
+        entry = ref At(pawnTable, pawnEntry);
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
+        if (entry.light == lightPawns && entry.dark == darkPawns)
         {
-            var wanted = Vector128.Create((byte)kind);
-            kinds[kind] = Vector128.Equals(k0, wanted).ExtractMostSignificantBits()
-                | (ulong)Vector128.Equals(k1, wanted).ExtractMostSignificantBits() << 16
-                | (ulong)Vector128.Equals(k2, wanted).ExtractMostSignificantBits() << 32
-                | (ulong)Vector128.Equals(k3, wanted).ExtractMostSignificantBits() << 48;
+            // Files 1 to 8 of both colours, a byte each, widened to the table's integers.
+            var (light, dark) = Vector128.Widen(Vector128.Create(entry.lightRanks, entry.darkRanks).AsByte());
+            var (light1, light5) = Vector128.Widen(light);
+            var (dark1, dark5) = Vector128.Widen(dark);
+            light1.AsInt32().StoreUnsafe(ref At(lightRank, 1));
+            light5.AsInt32().StoreUnsafe(ref At(lightRank, 5));
+            dark1.AsInt32().StoreUnsafe(ref At(darkRank, 1));
+            dark5.AsInt32().StoreUnsafe(ref At(darkRank, 5));
+            return ref entry;
         }
+
+        for (var f = 0; f < 8; f++)
+        {
+            var file = At(Files, f);
+            At(lightRank, f + 1) = Math.Max((63 - BitOperations.LeadingZeroCount(lightPawns & file)) >> 3, 0);
+            At(darkRank, f + 1) = Math.Min(BitOperations.TrailingZeroCount(darkPawns & file) >> 3, 7);
+        }
+        entry.light = lightPawns;
+        entry.dark = darkPawns;
+        int lightTerms = 0, darkTerms = 0;
+        foreach (var s in new SquareSet(lightPawns)) lightTerms += EvalLightPawn(s);
+        foreach (var s in new SquareSet(darkPawns)) darkTerms += EvalDarkPawn(s);
+        entry.lightPawns = (short)lightTerms;
+        entry.darkPawns = (short)darkTerms;
+        entry.lightRanks = 0;
+        entry.darkRanks = 0;
+        entry.lightRookFiles = 0;
+        entry.darkRookFiles = 0;
+        for (var f = 8; f >= 1; f--)
+        {
+            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
+            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
+            var open = lightRank[f] == 0 && darkRank[f] == 7;
+            entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
+            entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
+        }
+        entry.lightQueenSide = (short)(EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2);
+        entry.lightKingSide = (short)(EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2);
+        entry.darkQueenSide = (short)(EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2);
+        entry.darkKingSide = (short)(EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2);
+        entry.openBesideD = (short)OpenFilesBesideKing(3);
+        entry.openBesideE = (short)OpenFilesBesideKing(4);
+        return ref entry;
     }
 
-    // The kinds of sixteen squares from the first one, an empty square giving 2 * EMPTY + EMPTY.
-    private Vector128<byte> KindBytes(int first) =>
-        Vector128.Narrow(
-            Vector128.Narrow(KindInts(first), KindInts(first + 4)),
-            Vector128.Narrow(KindInts(first + 8), KindInts(first + 12)));
+    /// <summary>
+    /// What a piece adds to its side's score for its square, by kind * 64 + square: the knight's
+    /// and bishop's tables and the rook on the seventh rank. The other pieces' squares count
+    /// through the pawn entry or the kings' terms.
+    /// </summary>
+    internal static readonly int[] placementValue = PlacementValues();
 
-    private Vector128<uint> KindInts(int first) =>
-        Vector128.Create(piece.AsSpan(first, 4)).AsUInt32() * 2 + Vector128.Create(color.AsSpan(first, 4)).AsUInt32();
+    /// <summary>
+    /// What a piece adds to <see cref="pieceMat"/> and to <see cref="pawnMat"/>, by piece: a move
+    /// updates both without a branch on the piece.
+    /// </summary>
+    private static readonly int[] pieceMaterial = [.. pieceValue.Select((value, p) => p == PAWN ? 0 : value)];
+    private static readonly int[] pawnMaterial = [.. pieceValue.Select((value, p) => p == PAWN ? value : 0)];
+
+    private static int[] PlacementValues()
+    {
+        var values = new int[KINDS * SQUARE_NO];
+        for (var s = 0; s < SQUARE_NO; s++)
+        {
+            values[(KNIGHT * 2 + LIGHT) * 64 + s] = knightPcSq[s];
+            values[(KNIGHT * 2 + DARK) * 64 + s] = knightPcSq[flip[s]];
+            values[(BISHOP * 2 + LIGHT) * 64 + s] = bishopPcSq[s];
+            values[(BISHOP * 2 + DARK) * 64 + s] = bishopPcSq[flip[s]];
+            values[(ROOK * 2 + LIGHT) * 64 + s] = s / 8 == 1 ? ROOK_ON_SEVENTH_BONUS : 0;
+            values[(ROOK * 2 + DARK) * 64 + s] = s / 8 == 6 ? ROOK_ON_SEVENTH_BONUS : 0;
+        }
+        return values;
+    }
 
     /// <summary>The squares of a bit set, lowest first.</summary>
     private struct SquareSet(ulong bits)
@@ -218,24 +251,27 @@ public partial class ChessEngine
         return v;
     }
 
+    // The shelter terms come from the pawn entry of the last evaluation.
     internal int EvalLightKing(int square)
     {
+        ref var pawns = ref At(pawnTable, pawnEntry);
         var c = square % 8;
-        var v = kingPcSq[square];
-        if (c < 3) v += EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2;
-        else if (c > 4) v += EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2;
-        else v -= OpenFilesBesideKing(c);
-        return v * pieceMat[DARK] / 3100;
+        var v = At(kingPcSq, square);
+        if (c < 3) v += pawns.lightQueenSide;
+        else if (c > 4) v += pawns.lightKingSide;
+        else v -= c == 3 ? pawns.openBesideD : pawns.openBesideE;
+        return v * At(pieceMat, DARK) / 3100;
     }
 
     internal int EvalDarkKing(int square)
     {
+        ref var pawns = ref At(pawnTable, pawnEntry);
         var c = square % 8;
-        var v = kingPcSq[flip[square]];
-        if (c < 3) v += EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2;
-        else if (c > 4) v += EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2;
-        else v -= OpenFilesBesideKing(c);
-        return v * pieceMat[LIGHT] / 3100;
+        var v = At(kingPcSq, At(flip, square));
+        if (c < 3) v += pawns.darkQueenSide;
+        else if (c > 4) v += pawns.darkKingSide;
+        else v -= c == 3 ? pawns.openBesideD : pawns.openBesideE;
+        return v * At(pieceMat, LIGHT) / 3100;
     }
 
     // Ten for each open file among the king's file (index c + 1) and its two neighbours.

@@ -1,5 +1,6 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
+using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
 
@@ -9,56 +10,60 @@ public partial class ChessEngine
 {
     internal void GeneratePlyMoves()
     {
-        moveIndexList[ply + 1] = moveIndexList[ply];
-        int[] color = this.color, piece = this.piece, box = mailbox, box64 = mailbox64;
-        int side = this.side, xside = this.xside;
-        foreach (var i in new SquareSet(SquaresOf(side)))
+        ref var end = ref moveIndexList[ply + 1];
+        end = moveIndexList[ply];
+        int[] color = this.color, piece = this.piece;
+        int side = this.side;
+        ulong own = At(colorSquares, side), occupied = own | At(colorSquares, side ^ 1);
+        foreach (var i in new SquareSet(own))
         {
-            var p = piece[i];
-            if (p == PAWN)
+            switch (At(piece, i))
             {
-                if (side == LIGHT)
-                {
-                    if (i % 8 != 0 && color[i - 9] == DARK) AddPlyMove(i, i - 9, 17);
-                    if (i % 8 != 7 && color[i - 7] == DARK) AddPlyMove(i, i - 7, 17);
-                    if (color[i - 8] == EMPTY)
+                case PAWN:
+                    if (side == LIGHT)
                     {
-                        AddPlyMove(i, i - 8, 16);
-                        if (i >= 48 && color[i - 16] == EMPTY) AddPlyMove(i, i - 16, 24);
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
+                        if (color[i - 8] == EMPTY)
+                        {
+                            AddPawnMove(ref end, i, i - 8, 16);
+                            if (i >= 48 && color[i - 16] == EMPTY) AddPawnMove(ref end, i, i - 16, 24);
+                        }
                     }
-                }
-                else
-                {
-                    if (i % 8 != 0 && color[i + 7] == LIGHT) AddPlyMove(i, i + 7, 17);
-                    if (i % 8 != 7 && color[i + 9] == LIGHT) AddPlyMove(i, i + 9, 17);
-                    if (color[i + 8] == EMPTY)
+                    else
                     {
-                        AddPlyMove(i, i + 8, 16);
-                        if (i <= 15 && color[i + 16] == EMPTY) AddPlyMove(i, i + 16, 24);
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
+                        if (color[i + 8] == EMPTY)
+                        {
+                            AddPawnMove(ref end, i, i + 8, 16);
+                            if (i <= 15 && color[i + 16] == EMPTY) AddPawnMove(ref end, i, i + 16, 24);
+                        }
                     }
-                }
-                continue;
-            }
-            // Walks in mailbox indices: the same squares as stepping from square to square.
-            var steps = offset[p];
-            var sliding = slide[p];
-            for (var d = 0; d < offsets[p]; d++)
-            {
-                var step = steps[d];
-                var at = box64[i];
-                while (true)
-                {
-                    at += step;
-                    var n = box[at];
-                    if (n == -1) break;
-                    if (color[n] != EMPTY)
-                    {
-                        if (color[n] == xside) AddPlyMove(i, n, 1);
-                        break;
-                    }
-                    AddPlyMove(i, n, 0);
-                    if (!sliding) break;
-                }
+                    break;
+                // The steps' mailbox order is ascending square order, so walking the set lowest
+                // first lists them as the mailbox walk does.
+                case KNIGHT:
+                    AddSteps(ref end, i, KNIGHT, At(Bitboard.KnightSteps, i) & ~own);
+                    break;
+                case KING:
+                    AddSteps(ref end, i, KING, At(Bitboard.KingSteps, i) & ~own);
+                    break;
+                case BISHOP:
+                    AddSlide(ref end, i, BISHOP, 0, occupied);
+                    AddSlide(ref end, i, BISHOP, 2, occupied);
+                    AddSlide(ref end, i, BISHOP, 5, occupied);
+                    AddSlide(ref end, i, BISHOP, 7, occupied);
+                    break;
+                case ROOK:
+                    AddSlide(ref end, i, ROOK, 1, occupied);
+                    AddSlide(ref end, i, ROOK, 3, occupied);
+                    AddSlide(ref end, i, ROOK, 4, occupied);
+                    AddSlide(ref end, i, ROOK, 6, occupied);
+                    break;
+                default:
+                    for (var d = 0; d < Bitboard.Directions; d++) AddSlide(ref end, i, QUEEN, d, occupied);
+                    break;
             }
         }
 
@@ -79,63 +84,135 @@ public partial class ChessEngine
 
     internal void GeneratePlyCaptureMoves()
     {
-        moveIndexList[ply + 1] = moveIndexList[ply];
-        int[] color = this.color, piece = this.piece, box = mailbox, box64 = mailbox64;
-        int side = this.side, xside = this.xside;
-        foreach (var i in new SquareSet(SquaresOf(side)))
+        ref var end = ref moveIndexList[ply + 1];
+        end = moveIndexList[ply];
+        int[] color = this.color, piece = this.piece;
+        int side = this.side;
+        ulong own = At(colorSquares, side), enemy = At(colorSquares, side ^ 1), occupied = own | enemy;
+        // A piece that would attack none of the other side's pieces on an empty board has no
+        // capture: most pieces at most nodes. The pawns that have one are found all at once.
+        var pawns = At(pieceSquares, PAWN * 2 + side);
+        var movers = side == LIGHT
+            ? pawns & (enemy << 9 & ~At(Files, 0) | enemy << 7 & ~At(Files, 7) | 0xFFFFUL)
+            : pawns & (enemy >> 7 & ~At(Files, 0) | enemy >> 9 & ~At(Files, 7) | 0xFFFFUL << 48);
+        foreach (var i in new SquareSet(movers | own & ~pawns))
         {
-            var p = piece[i];
-            if (p == PAWN)
+            switch (At(piece, i))
             {
-                if (side == LIGHT)
-                {
-                    if (i % 8 != 0 && color[i - 9] == DARK) AddPlyMove(i, i - 9, 17);
-                    if (i % 8 != 7 && color[i - 7] == DARK) AddPlyMove(i, i - 7, 17);
-                    if (i < 16 && color[i - 8] == EMPTY) AddPlyMove(i, i - 8, 16);
-                }
-                else
-                {
-                    if (i % 8 != 0 && color[i + 7] == LIGHT) AddPlyMove(i, i + 7, 17);
-                    if (i % 8 != 7 && color[i + 9] == LIGHT) AddPlyMove(i, i + 9, 17);
-                    if (i > 47 && color[i + 8] == EMPTY) AddPlyMove(i, i + 8, 16);
-                }
-                continue;
-            }
-            var steps = offset[p];
-            var sliding = slide[p];
-            for (var d = 0; d < offsets[p]; d++)
-            {
-                var step = steps[d];
-                var at = box64[i];
-                while (true)
-                {
-                    at += step;
-                    var n = box[at];
-                    if (n == -1) break;
-                    if (color[n] != EMPTY)
+                case PAWN:
+                    if (side == LIGHT)
                     {
-                        if (color[n] == xside) AddPlyMove(i, n, 1);
-                        break;
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
+                        if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, 16);
                     }
-                    if (!sliding) break;
-                }
+                    else
+                    {
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
+                        if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, 16);
+                    }
+                    break;
+                case KNIGHT:
+                    AddSteps(ref end, i, KNIGHT, At(Bitboard.KnightSteps, i) & enemy);
+                    break;
+                case KING:
+                    AddSteps(ref end, i, KING, At(Bitboard.KingSteps, i) & enemy);
+                    break;
+                case BISHOP:
+                    if ((At(Diagonals, i) & enemy) == 0) break;
+                    AddSlideCapture(ref end, i, BISHOP, 0, occupied, enemy);
+                    AddSlideCapture(ref end, i, BISHOP, 2, occupied, enemy);
+                    AddSlideCapture(ref end, i, BISHOP, 5, occupied, enemy);
+                    AddSlideCapture(ref end, i, BISHOP, 7, occupied, enemy);
+                    break;
+                case ROOK:
+                    if ((At(Lines, i) & enemy) == 0) break;
+                    AddSlideCapture(ref end, i, ROOK, 1, occupied, enemy);
+                    AddSlideCapture(ref end, i, ROOK, 3, occupied, enemy);
+                    AddSlideCapture(ref end, i, ROOK, 4, occupied, enemy);
+                    AddSlideCapture(ref end, i, ROOK, 6, occupied, enemy);
+                    break;
+                default:
+                    if (((At(Diagonals, i) | At(Lines, i)) & enemy) == 0) break;
+                    for (var d = 0; d < Bitboard.Directions; d++) AddSlideCapture(ref end, i, QUEEN, d, occupied, enemy);
+                    break;
             }
         }
 
         GenerateEnPassant();
     }
 
-    // The squares of colour c as bits: walked lowest first, the same order as a scan of the
-    // board, without a mispredicted branch on every square.
-    private ulong SquaresOf(int c)
+    // A knight's or king's moves to the given squares, lowest first.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddSteps(ref int end, int from, int p, ulong targets)
     {
-        var wanted = Vector128.Create(c);
-        ulong squares = 0;
-        for (var first = 0; first < SQUARE_NO; first += 4)
+        foreach (var n in new SquareSet(targets))
         {
-            squares |= (ulong)Vector128.Equals(Vector128.Create(color.AsSpan(first, 4)), wanted).ExtractMostSignificantBits() << first;
+            var victim = At(piece, n);
+            if (victim == EMPTY) AddMove(ref end, from, n, 0, At(At(heuristicHistory, from), n));
+            else AddMove(ref end, from, n, 1, 1_000_000 + 10 * victim - p);
         }
-        return squares;
+    }
+
+    // The moves along one direction outward from the square: the empty squares, then a capture of
+    // the first piece met when it is the other side's.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddSlide(ref int end, int from, int p, int d, ulong occupied)
+    {
+        var ray = At(Bitboard.Rays, d * 64 + from);
+        var blockers = ray & occupied;
+        var blocker = -1;
+        if (blockers != 0)
+        {
+            blocker = d < 4 ? 63 - BitOperations.LeadingZeroCount(blockers) : BitOperations.TrailingZeroCount(blockers);
+            ray ^= At(Bitboard.Rays, d * 64 + blocker) | 1UL << blocker;
+        }
+        var history = At(heuristicHistory, from);
+        if (d < 4)
+        {
+            while (ray != 0)
+            {
+                var n = 63 - BitOperations.LeadingZeroCount(ray);
+                ray ^= 1UL << n;
+                AddMove(ref end, from, n, 0, At(history, n));
+            }
+        }
+        else
+        {
+            foreach (var n in new SquareSet(ray)) AddMove(ref end, from, n, 0, At(history, n));
+        }
+        if (blocker >= 0 && At(color, blocker) == xside) AddMove(ref end, from, blocker, 1, 1_000_000 + 10 * At(piece, blocker) - p);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddSlideCapture(ref int end, int from, int p, int d, ulong occupied, ulong enemy)
+    {
+        var blockers = At(Bitboard.Rays, d * 64 + from) & occupied;
+        if (blockers == 0) return;
+        var blocker = d < 4 ? 63 - BitOperations.LeadingZeroCount(blockers) : BitOperations.TrailingZeroCount(blockers);
+        if ((enemy >> blocker & 1) != 0) AddMove(ref end, from, blocker, 1, 1_000_000 + 10 * At(piece, blocker) - p);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddMove(ref int end, int from, int to, int bits, int score)
+    {
+        ref var entry = ref moveList[end++];
+        entry.move = new Move(from, to, 0, bits);
+        entry.score = score;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void AddPawnMove(ref int end, int from, int to, int bits)
+    {
+        // end is the ply's entry of moveIndexList, which the promotion moves advance.
+        if (side == LIGHT ? to < 8 : to > 55)
+        {
+            AddPlyPromotionMove(from, to, bits);
+            return;
+        }
+        var victim = At(piece, to);
+        AddMove(ref end, from, to, bits, victim == EMPTY ? At(At(heuristicHistory, from), to) : 1_000_000 + 10 * victim - PAWN);
     }
 
     private void GenerateEnPassant()
@@ -163,7 +240,7 @@ public partial class ChessEngine
         }
         ref var entry = ref moveList[moveIndexList[ply + 1]++];
         entry.move = new Move(from, to, 0, bits);
-        entry.score = color[to] == EMPTY ? heuristicHistory[from][to] : 1_000_000 + 10 * piece[to] - piece[from];
+        entry.score = At(color, to) == EMPTY ? At(At(heuristicHistory, from), to) : 1_000_000 + 10 * At(piece, to) - At(piece, from);
     }
 
     internal void AddPlyPromotionMove(int from, int to, int bits)
@@ -176,7 +253,12 @@ public partial class ChessEngine
         }
     }
 
-    internal bool Make(Move move)
+    internal bool Make(Move move) => Make(move, false);
+
+    /// <param name="move">A generated move.</param>
+    /// <param name="kingSafe">Whether the mover's king is known not to be attacked now: then a move
+    /// by another piece from a square off the king's lines cannot expose it, and needs no test.</param>
+    internal bool Make(Move move, bool kingSafe)
     {
         int from = move.from, to = move.to, bits = move.bits;
         if ((bits & 2) != 0)
@@ -186,26 +268,28 @@ public partial class ChessEngine
             {
                 case G1:
                     if (color[F1] != EMPTY || color[G1] != EMPTY || Attacks(F1, xside) || Attacks(G1, xside)) return false;
-                    MoveRook(H1, F1);
+                    Shift(H1, F1);
                     break;
                 case C1:
                     if (color[B1] != EMPTY || color[C1] != EMPTY || color[D1] != EMPTY || Attacks(C1, xside) || Attacks(D1, xside)) return false;
-                    MoveRook(A1, D1);
+                    Shift(A1, D1);
                     break;
                 case G8:
                     if (color[F8] != EMPTY || color[G8] != EMPTY || Attacks(F8, xside) || Attacks(G8, xside)) return false;
-                    MoveRook(H8, F8);
+                    Shift(H8, F8);
                     break;
                 case C8:
                     if (color[B8] != EMPTY || color[C8] != EMPTY || color[D8] != EMPTY || Attacks(C8, xside) || Attacks(D8, xside)) return false;
-                    MoveRook(A8, D8);
+                    Shift(A8, D8);
                     break;
             }
         }
 
+        // The move's squares and ply are tested once here, before anything is written.
+        var captured = piece[to];
         ref var record = ref history[ply];
         record.move = move;
-        record.capture = piece[to];
+        record.capture = captured;
         record.castle = castle;
         record.ep = ep;
         record.fifty = fifty;
@@ -215,19 +299,20 @@ public partial class ChessEngine
         ep = (bits & 8) == 0 ? -1 : side == LIGHT ? to + 8 : to - 8;
         fifty = (bits & 17) != 0 ? 0 : fifty + 1;
 
-        color[to] = side;
-        piece[to] = (bits & 32) != 0 ? move.promote : piece[from];
-        color[from] = EMPTY;
-        piece[from] = EMPTY;
-
-        if ((bits & 4) != 0)
+        if (captured != EMPTY) Lift(to);
+        if ((bits & 32) != 0)
         {
-            var captured = side == LIGHT ? to + 8 : to - 8;
-            color[captured] = EMPTY;
-            piece[captured] = EMPTY;
+            Lift(from);
+            Put(to, side, move.promote);
         }
+        else Shift(from, to);
+
+        if ((bits & 4) != 0) Lift(side == LIGHT ? to + 8 : to - 8);
 
         (side, xside) = (xside, side);
+        var kings = At(pieceSquares, KING * 2 + xside);
+        if (kingSafe && (bits & 4) == 0 && kings != 0 && (kings >> to & 1) == 0
+            && ((At(Diagonals, BitOperations.TrailingZeroCount(kings)) | At(Lines, BitOperations.TrailingZeroCount(kings))) >> from & 1) == 0) return true;
         if (InCheck(xside))
         {
             TakeBack();
@@ -246,101 +331,134 @@ public partial class ChessEngine
         ep = record.ep;
         fifty = record.fifty;
 
-        color[m.from] = side;
-        piece[m.from] = (m.bits & 32) != 0 ? PAWN : piece[m.to];
-        if (record.capture == EMPTY)
+        if ((m.bits & 32) != 0)
         {
-            color[m.to] = EMPTY;
-            piece[m.to] = EMPTY;
+            Lift(m.to);
+            Put(m.from, side, PAWN);
         }
-        else
-        {
-            color[m.to] = xside;
-            piece[m.to] = record.capture;
-        }
+        else Shift(m.to, m.from);
+        if (record.capture != EMPTY) Put(m.to, xside, record.capture);
 
         if ((m.bits & 2) != 0)
         {
             switch (m.to)
             {
-                case G1: ReturnRook(F1, H1); break;
-                case C1: ReturnRook(D1, A1); break;
-                case G8: ReturnRook(F8, H8); break;
-                case C8: ReturnRook(D8, A8); break;
+                case G1: Shift(F1, H1); break;
+                case C1: Shift(D1, A1); break;
+                case G8: Shift(F8, H8); break;
+                case C8: Shift(D8, A8); break;
             }
         }
 
-        if ((m.bits & 4) != 0)
+        if ((m.bits & 4) != 0) Put(side == LIGHT ? m.to + 8 : m.to - 8, xside, PAWN);
+    }
+
+    /// <summary>
+    /// Moves a piece, a castling rook among them, to an empty square: Lift and Put in one, as the
+    /// material stays. Moving from an empty square changes nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Shift(int from, int to)
+    {
+        ref var c = ref At(color, from);
+        if (c == EMPTY) return;
+        ref var p = ref At(piece, from);
+        var kind = p * 2 + c;
+        var bits = 1UL << from | 1UL << to;
+        At(pieceSquares, kind) ^= bits;
+        At(colorSquares, c) ^= bits;
+        At(placement, c) += At(placementValue, kind * 64 + to) - At(placementValue, kind * 64 + from);
+        At(color, to) = c;
+        At(piece, to) = p;
+        c = EMPTY;
+        p = EMPTY;
+    }
+
+    /// <summary>Empties a square, whatever stood there.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Lift(int square)
+    {
+        ref var c = ref At(color, square);
+        if (c == EMPTY) return;
+        ref var p = ref At(piece, square);
+        var bit = 1UL << square;
+        At(pieceSquares, p * 2 + c) &= ~bit;
+        At(colorSquares, c) &= ~bit;
+        At(placement, c) -= At(placementValue, (p * 2 + c) * 64 + square);
+        At(pieceMat, c) -= At(pieceMaterial, p);
+        At(pawnMat, c) -= At(pawnMaterial, p);
+        c = EMPTY;
+        p = EMPTY;
+    }
+
+    /// <summary>Puts a piece on an empty square.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Put(int square, int c, int p)
+    {
+        var bit = 1UL << square;
+        At(pieceSquares, p * 2 + c) |= bit;
+        At(colorSquares, c) |= bit;
+        At(placement, c) += At(placementValue, (p * 2 + c) * 64 + square);
+        At(pieceMat, c) += At(pieceMaterial, p);
+        At(pawnMat, c) += At(pawnMaterial, p);
+        At(color, square) = c;
+        At(piece, square) = p;
+    }
+
+    /// <summary>The square sets, material and placement from the board, after it was set square by square.</summary>
+    private void CollectSquareSets()
+    {
+        Array.Clear(pieceSquares);
+        Array.Clear(colorSquares);
+        Array.Clear(placement);
+        Array.Clear(pieceMat);
+        Array.Clear(pawnMat);
+        for (var s = 0; s < SQUARE_NO; s++)
         {
-            var captured = side == LIGHT ? m.to + 8 : m.to - 8;
-            color[captured] = xside;
-            piece[captured] = PAWN;
+            int c = color[s], p = piece[s];
+            if (c == EMPTY) continue;
+            color[s] = EMPTY;
+            piece[s] = EMPTY;
+            Put(s, c, p);
         }
     }
 
-    private void MoveRook(int from, int to)
-    {
-        color[to] = color[from];
-        piece[to] = piece[from];
-        color[from] = EMPTY;
-        piece[from] = EMPTY;
-    }
-
-    private void ReturnRook(int from, int corner)
-    {
-        color[corner] = side;
-        piece[corner] = ROOK;
-        color[from] = EMPTY;
-        piece[from] = EMPTY;
-    }
-
+    // The first king of the colour in square order, as a scan of the board finds it.
     internal bool InCheck(int s)
     {
-        var piece = this.piece;
-        for (var i = 0; i < SQUARE_NO; i++)
-        {
-            if (piece[i] == KING && color[i] == s) return Attacks(i, s ^ 1);
-        }
-        return true;
+        var kings = At(pieceSquares, KING * 2 + s);
+        return kings == 0 || Attacks(BitOperations.TrailingZeroCount(kings), s ^ 1);
     }
 
     // Looks outward from the square for an attacker instead of walking every piece of colour s:
-    // the same answer, since every move step is reversible on the mailbox.
+    // the same answer, since every move step is reversible.
     internal bool Attacks(int square, int s)
     {
-        int[] color = this.color, piece = this.piece, box = mailbox;
-        var from = mailbox64[square];
-        var (left, right) = s == LIGHT ? (9, 11) : (-11, -9);
-        if (IsAt(box[from + left], s, PAWN) || IsAt(box[from + right], s, PAWN)) return true;
+        var kinds = pieceSquares;
+        if ((At(Bitboard.PawnAttacks, (s ^ 1) * 64 + square) & At(kinds, PAWN * 2 + s)) != 0) return true;
+        if ((At(Bitboard.KnightSteps, square) & At(kinds, KNIGHT * 2 + s)) != 0) return true;
+        if ((At(Bitboard.KingSteps, square) & At(kinds, KING * 2 + s)) != 0) return true;
 
-        var steps = offset[KNIGHT];
-        for (var d = 0; d < 8; d++)
-        {
-            if (IsAt(box[from + steps[d]], s, KNIGHT)) return true;
-        }
+        var occupied = At(colorSquares, LIGHT) | At(colorSquares, DARK);
+        var queens = At(kinds, QUEEN * 2 + s);
+        var diagonal = At(kinds, BISHOP * 2 + s) | queens;
+        if ((At(Bitboard.Diagonals, square) & diagonal) != 0
+            && (FirstMet(square, 0, occupied, diagonal) || FirstMet(square, 2, occupied, diagonal)
+                || FirstMet(square, 5, occupied, diagonal) || FirstMet(square, 7, occupied, diagonal))) return true;
+        var straight = At(kinds, ROOK * 2 + s) | queens;
+        return (At(Bitboard.Lines, square) & straight) != 0
+            && (FirstMet(square, 1, occupied, straight) || FirstMet(square, 3, occupied, straight)
+                || FirstMet(square, 4, occupied, straight) || FirstMet(square, 6, occupied, straight));
+    }
 
-        steps = offset[KING];
-        for (var d = 0; d < 8; d++)
-        {
-            var n = box[from + steps[d]];
-            if (n == -1) continue;
-            if (IsAt(n, s, KING)) return true;
-            // Along a rank or file the first piece met attacks if it is a rook or queen; along a
-            // diagonal, if it is a bishop or queen.
-            var straight = steps[d] is -10 or -1 or 1 or 10;
-            var at = from;
-            while (n != -1)
-            {
-                if (color[n] != EMPTY)
-                {
-                    if (color[n] == s && (piece[n] == QUEEN || piece[n] == (straight ? ROOK : BISHOP))) return true;
-                    break;
-                }
-                at += steps[d];
-                n = box[at + steps[d]];
-            }
-        }
-        return false;
+    // Whether the first piece met along direction d from the square is one of the given ones.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool FirstMet(int square, int d, ulong occupied, ulong wanted)
+    {
+        var blockers = At(Bitboard.Rays, d * 64 + square) & occupied;
+        if (blockers == 0) return false;
+        var first = d < 4 ? 63 - BitOperations.LeadingZeroCount(blockers) : BitOperations.TrailingZeroCount(blockers);
+        return (wanted >> first & 1) != 0;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

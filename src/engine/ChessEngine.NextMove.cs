@@ -63,6 +63,7 @@ public partial class ChessEngine
         ParseFEN(fen);
         ply = 0;
         nodes = 0;
+        sortTop = 0;
         for (var i = 0; i < SQUARE_NO; i++) Array.Clear(heuristicHistory[i]);
         for (var i = 0; i < MAX_PLY; i++) Array.Clear(pv[i]);
         Array.Clear(pvLength);
@@ -101,6 +102,7 @@ public partial class ChessEngine
             piece[square] = p;
             square++;
         }
+        CollectSquareSets();
 
         at++;
         if (at >= fen.Length) throw new FormatException("The side to move is missing.");

@@ -1,3 +1,7 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using static Tarvisk.Engine.Bitboard;
+
 namespace Tarvisk.Engine;
 
 // Iterative-deepening alpha-beta with a capture-only quiescence search, principal-variation
@@ -13,6 +17,7 @@ public partial class ChessEngine
         for (var d = 1; d <= depth; d++)
         {
             followPV = true;
+            sortTop = 0;
             var x = Search(-10000, 10000, d);
             iterationFinished?.Invoke(d, x);
             if (x > 9000 || x < -9000) break;
@@ -31,20 +36,29 @@ public partial class ChessEngine
         var check = InCheck(side) ? 1 : 0;
         GeneratePlyMoves();
         if (followPV) SortPV();
-        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+        int first = moveIndexList[ply], end = moveIndexList[ply + 1], sortBase = sortTop;
+        PushSortRange(first, end - 1);
 
         var legal = false;
-        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        for (var i = first; i < end; i++)
         {
-            var move = moveList[i].move;
-            if (!Make(move)) continue;
+            SortThrough(i, sortBase);
+            var move = At(moveList, i).move;
+            if (!Make(move, check == 0)) continue;
             legal = true;
-            var x = -Search(-beta, -alpha, depth - 1 + check);
+            // Search at depth 0 is the quiescence search; called at once, it saves a frame of
+            // the larger method at most of the leaves.
+            var next = depth - 1 + check;
+            var x = next == 0 ? -QuiescentSearch(-beta, -alpha) : -Search(-beta, -alpha, next);
             TakeBack();
             if (x > alpha)
             {
-                heuristicHistory[move.from][move.to] += depth + check;
-                if (x >= beta) return beta;
+                At(At(heuristicHistory, move.from), move.to) += depth + check;
+                if (x >= beta)
+                {
+                    sortTop = sortBase;
+                    return beta;
+                }
                 alpha = x;
                 UpdatePV(move);
             }
@@ -66,17 +80,23 @@ public partial class ChessEngine
         GeneratePlyCaptureMoves();
         if (x > alpha) alpha = x;
         if (followPV) SortPV();
-        QuickSortMoveList(moveIndexList[ply], moveIndexList[ply + 1] - 1);
+        int first = moveIndexList[ply], end = moveIndexList[ply + 1], sortBase = sortTop;
+        PushSortRange(first, end - 1);
 
-        for (var i = moveIndexList[ply]; i < moveIndexList[ply + 1]; i++)
+        for (var i = first; i < end; i++)
         {
-            var move = moveList[i].move;
+            SortThrough(i, sortBase);
+            var move = At(moveList, i).move;
             if (!Make(move)) continue;
             x = -QuiescentSearch(-beta, -alpha);
             TakeBack();
             if (x > alpha)
             {
-                if (x >= beta) return beta;
+                if (x >= beta)
+                {
+                    sortTop = sortBase;
+                    return beta;
+                }
                 alpha = x;
                 UpdatePV(move);
             }
@@ -108,23 +128,46 @@ public partial class ChessEngine
 
     internal void QuickSortMoveList(int from, int to)
     {
-        while (from < to)
+        var sortBase = sortTop;
+        PushSortRange(from, to);
+        for (var i = from; i <= to; i++) SortThrough(i, sortBase);
+    }
+
+    // The quicksort is run lazily: a node sorts only as far as the moves it reaches, and most end
+    // at a cut-off after one or two. The ranges left for later are the ones the recursion would
+    // have sorted after the part before them, each on its own, so the final order is the same.
+    // Pending ranges of all plies share one stack, the current ply's on top, leftmost first.
+    private void PushSortRange(int from, int to)
+    {
+        if (from >= to) return;
+        At(sortFrom, sortTop) = from;
+        At(sortTo, sortTop) = to;
+        sortTop++;
+    }
+
+    /// <summary>Sorts until entry i holds what the full sort would put there.</summary>
+    private void SortThrough(int i, int sortBase)
+    {
+        while (sortTop > sortBase)
         {
+            int from = At(sortFrom, sortTop - 1), to = At(sortTo, sortTop - 1);
+            if (from > i) return;
+            sortTop--;
             // The partition leaves a range that is already in order as it is, but takes quadratic
             // time over it when many scores are equal (the quiet moves early in a search).
             if (IsInOrder(from, to)) return;
             var p = PartitionMoveList(from, to);
-            QuickSortMoveList(from, p - 1);
-            from = p + 1;
+            PushSortRange(p + 1, to);
+            PushSortRange(from, p - 1);
         }
     }
 
     private bool IsInOrder(int from, int to)
     {
-        var list = moveList;
+        ref var list = ref MemoryMarshal.GetArrayDataReference(moveList);
         for (var i = from; i < to; i++)
         {
-            if (list[i].score < list[i + 1].score) return false;
+            if (Unsafe.Add(ref list, i).score < Unsafe.Add(ref list, i + 1).score) return false;
         }
         return true;
     }
@@ -132,21 +175,21 @@ public partial class ChessEngine
     // The order of equal scores is part of the engine's play: keep this exact partition.
     internal int PartitionMoveList(int from, int to)
     {
-        var list = moveList;
-        var pivot = list[from].score;
+        ref var list = ref MemoryMarshal.GetArrayDataReference(moveList);
+        var pivot = Unsafe.Add(ref list, from).score;
         int i = from + 1, j = to;
         while (i <= j)
         {
-            while (i <= j && list[i].score > pivot) i++;
-            while (i <= j && list[j].score <= pivot) j--;
+            while (i <= j && Unsafe.Add(ref list, i).score > pivot) i++;
+            while (i <= j && Unsafe.Add(ref list, j).score <= pivot) j--;
             if (i < j)
             {
-                (list[i], list[j]) = (list[j], list[i]);
+                (Unsafe.Add(ref list, i), Unsafe.Add(ref list, j)) = (Unsafe.Add(ref list, j), Unsafe.Add(ref list, i));
                 i++;
                 j--;
             }
         }
-        (list[from], list[j]) = (list[j], list[from]);
+        (Unsafe.Add(ref list, from), Unsafe.Add(ref list, j)) = (Unsafe.Add(ref list, j), Unsafe.Add(ref list, from));
         return j;
     }
 }

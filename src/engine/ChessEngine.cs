@@ -65,6 +65,24 @@ public partial class ChessEngine
     internal Move repMove;
     internal readonly OBookMem obookmem;
 
+    /// <summary>The squares of each kind of piece (kind = piece * 2 + colour), kept beside
+    /// <see cref="color"/> and <see cref="piece"/> for attack tests, generation and evaluation.</summary>
+    internal readonly ulong[] pieceSquares;
+
+    /// <summary>The squares of each colour's pieces.</summary>
+    internal readonly ulong[] colorSquares;
+
+    /// <summary>Each colour's placement terms (<see cref="placementValue"/>), kept by every move.</summary>
+    internal readonly int[] placement;
+
+    /// <summary>Pawn terms by pawn structure, and the entry the last evaluation used.</summary>
+    private readonly PawnEntry[] pawnTable;
+    private int pawnEntry;
+
+    /// <summary>The ranges of the move list still to be sorted (Search).</summary>
+    private readonly int[] sortFrom, sortTo;
+    private int sortTop;
+
     /// <summary>Nodes visited by the search since the last position was set.</summary>
     internal long nodes;
 
@@ -131,7 +149,7 @@ public partial class ChessEngine
     /// <exception cref="InvalidOperationException">The resource book is missing from the assembly.</exception>
     public ChessEngine(bool withOpeningBook)
     {
-        pawnRank = [new int[10], new int[10]];
+        pawnRank = [new int[10], [7, 7, 7, 7, 7, 7, 7, 7, 7, 7]];
         pieceMat = new int[2];
         pawnMat = new int[2];
         moveList = new ValuedMove[MAX_MOV];
@@ -146,6 +164,13 @@ public partial class ChessEngine
         history = new HistoryMove[MAX_PLY];
         Array.Fill(color, EMPTY);
         Array.Fill(piece, EMPTY);
+        pieceSquares = new ulong[KINDS];
+        colorSquares = new ulong[2];
+        placement = new int[2];
+        pawnTable = new PawnEntry[PAWN_ENTRIES];
+        sortFrom = new int[MAX_MOV];
+        sortTo = new int[MAX_MOV];
+        Array.Fill(pawnTable, new PawnEntry { light = ulong.MaxValue });
         obookmem = new OBookMem();
         if (withOpeningBook) InitializeOpeningBook();
     }

@@ -29,6 +29,23 @@ public class RobustnessTests
         Assert.Equal("e5d6", new ChessEngine(false).GetNextMove("7k/8/8/3pP3/8/8/8/4K3 w - d6 0 40", null, 3));
     }
 
+    // The hot loops skip bounds tests where an index cannot leave its array; the move list and a
+    // move's squares keep theirs, so a search that overruns them fails (and is caught as an abort)
+    // instead of writing past the end.
+    [Fact]
+    public void A_full_move_list_or_a_move_off_the_board_fails_instead_of_writing_outside()
+    {
+        // Kiwipete: 48 moves, 8 of them captures.
+        var engine = Board.Engine("r3k2r/p1ppqpb1/bn2pnp1/3PN3/1p2P3/2N2Q1p/PPPBBPPP/R3K2R w KQkq - 0 1");
+        engine.moveIndexList[0] = ChessEngine.MAX_MOV - 5;
+        Assert.Throws<IndexOutOfRangeException>(engine.GeneratePlyMoves);
+        Assert.Throws<IndexOutOfRangeException>(engine.GeneratePlyCaptureMoves);
+
+        engine = Board.Engine(Board.Start);
+        Assert.Throws<IndexOutOfRangeException>(() => engine.Make(new Move(Board.Square("e2"), 200, 0, 16)));
+        Assert.Equal(Board.State(Board.Engine(Board.Start)), Board.State(engine));
+    }
+
     private static readonly string[] Seeds =
     [
         "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w QKqk - 0 1 ",
