@@ -164,11 +164,24 @@ public sealed class CEAIPlayer : CEPlayer
         Request = ce_gm.C0.c0_get_FEN();
         Answer = "";
         if (Request.Length > 0)
-            StartEngineJob(Request, game);
+            StartEngineJob(Request, RepetitionMove(ce_gm.C0.c0_moveslist), game);
         yield return null;
     }
 
-    void StartEngineJob(string fen, int askedIn)
+    /// <summary>
+    /// The move that would end the game as a repetition, as the session counts one (the last moves
+    /// going there and back twice), or null. The engine scores it as a draw: it avoids the move
+    /// when it stands better and may take it when it stands worse.
+    /// </summary>
+    public static string? RepetitionMove(string moves)
+    {
+        if (moves.Length < 20)
+            return null;
+        var candidate = moves.Substring(moves.Length - 16, 4);
+        return CEGameManager.IsRepetition(moves + candidate) ? candidate : null;
+    }
+
+    void StartEngineJob(string fen, string? repetitionMove, int askedIn)
     {
         var engine = Engine1;
         var depth = Deep;
@@ -177,7 +190,7 @@ public sealed class CEAIPlayer : CEPlayer
         job.Disposable = Observable.Start(() =>
             {
                 var clock = Stopwatch.StartNew();
-                var answer = engine.GetNextMove(fen, null, depth);
+                var answer = engine.GetNextMove(fen, repetitionMove, depth);
                 Debug.Log($"CEAIPlayer: {answer ?? "no move"} at depth {depth} after {clock.ElapsedMilliseconds} ms.");
                 return answer;
             }, TaskPoolScheduler.Default)
