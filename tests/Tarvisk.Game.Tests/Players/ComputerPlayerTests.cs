@@ -231,6 +231,31 @@ public sealed class ComputerPlayerTests
         Assert.Null(CEAIPlayer.Strength(9));
     }
 
+    /// <summary>
+    /// The person's king went d1-e1-d1-e1 while the computer's king went e5-d5-e5: e5d5 now would
+    /// repeat the game's position and end it as a draw. Its natural move at <paramref name="fen"/> is
+    /// checked first, so the case shows what the repetition move changes.
+    /// </summary>
+    [Theory]
+    [InlineData("8/8/8/4k3/8/8/1r6/3K4 w - - 0 60", "e5d5", "e5d5", false)] // a rook up: avoids the repetition
+    [InlineData("8/8/8/4k3/8/8/1R6/3K4 w - - 0 60", "e5d5", "e5f6", true)] // a rook down: takes the draw
+    public void The_computer_avoids_a_repetition_when_ahead_and_takes_it_when_behind(string fen, string natural, string back, bool takesIt)
+    {
+        var repeat = back[2..] + back[..2];
+        var moves = "d1e1" + back + "e1d1" + repeat + "d1e1";
+        var there = new ChessEngine(withOpeningBook: true).GetNextMove(fen.Replace("3K4 w", "4K3 b"), null, 3);
+        Assert.Equal(natural, there);
+        Assert.Equal(back, CEAIPlayer.RepetitionMove(moves));
+
+        using var s = SessionFixture.AgainstComputer(strength: 5, cs_game: $"{fen}! {moves}! 4;4");
+        s.Until(() => s.Game.C0.c0_moveslist.Length == moves.Length + 4, "the computer's move");
+        var played = s.Game.C0.c0_moveslist[^4..];
+        s.Wait(0.5f);
+
+        Assert.Equal(takesIt, played == back);
+        Assert.Equal(takesIt, s.Checks.Contains("-1 Draw3"));
+    }
+
     static bool Ended(SessionFixture s) => s.Checks.Any(c => !c.EndsWith("Check"));
 
     /// <summary>One of the side to move's legal moves, promoting to a queen.</summary>
