@@ -42,7 +42,10 @@ public static class CEMainMenuTexts
           "clear_all": "Clear all saves",
           "clear_all_question": "Forget every setting and saved game?",
           "yes": "Yes",
-          "no": "No"
+          "no": "No",
+          "move_notation": "Move notation",
+          "notation_standard": "Standard",
+          "notation_coordinates": "Coordinates"
         }
         """;
 
@@ -81,7 +84,10 @@ public static class CEMainMenuTexts
           "clear_all": "Стереть все сохранения",
           "clear_all_question": "Забыть все настройки и сохранённые партии?",
           "yes": "Да",
-          "no": "Нет"
+          "no": "Нет",
+          "move_notation": "Запись ходов",
+          "notation_standard": "Стандартная",
+          "notation_coordinates": "Координаты"
         }
         """;
 
