@@ -73,6 +73,7 @@ public sealed partial class CEMainMenu
         var settingGameMenuToggle = MenuTab("m_SettingGameMenuToggle", pausePanel, "settings", pauseTabs, 0);
         var restartGameMenuToggle = MenuTab("m_RestartGameMenuToggle", pausePanel, "restart_tab", pauseTabs, 1);
         settingGameMenuToggle.SetIsOnWithoutNotify(true);
+        PgnButtons(pausePanel);
         var leave = LocalizedButton("m_MainMenuButton_0", pausePanel, "leave");
         PlaceBottom((RectTransform)leave.transform, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, RowHeight);
         var resume = LocalizedButton("m_BackButtons_0", pausePanel, "resume");
@@ -374,6 +375,16 @@ public sealed partial class CEMainMenu
         var clear = LocalizedButton("m_ClearAllSavesButton", panel, "clear_all");
         PlaceBottom((RectTransform)clear.transform, PanelPadding, PanelPadding, 260, RowHeight);
         return clear.gameObject.AddComponent<ClearAllSaves>();
+    }
+
+    /// <summary>Copy and save as PGN under the pause menu's tabs, the status line under them.</summary>
+    static void PgnButtons(RectTransform column)
+    {
+        var export = CEPgnExport.Build(column);
+        var top = 136 + 2 * (RowHeight + Theme.Spacing) + Theme.Spacing * 2;
+        UiFactory.PlaceTopLeft((RectTransform)export.copy_pgn_button.transform, ColumnPadding, top, ColumnWidth - 2 * ColumnPadding, 44);
+        UiFactory.PlaceTopLeft((RectTransform)export.save_pgn_button.transform, ColumnPadding, top + 44 + Theme.Spacing, ColumnWidth - 2 * ColumnPadding, 44);
+        UiFactory.PlaceTopLeft(export.m_status_text.rectTransform!, ColumnPadding, top + 2 * (44 + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, 80);
     }
 
     /// <summary>"Move notation: standard / coordinates", two toggles of one group.</summary>
