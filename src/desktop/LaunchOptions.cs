@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Tarvisk.Game.UI;
 
 namespace Tarvisk.Desktop;
 
@@ -22,6 +23,11 @@ internal sealed record LaunchOptions
     public string? WriteIconsDir { get; init; }
     /// <summary>A folder watched for NAME.request files, each answered by a screenshot NAME.png.</summary>
     public string? ShotsDir { get; init; }
+    /// <summary>The game of the .pgn file named on the command line, to open as a two-player game.</summary>
+    public GamePgn.Game? PgnGame { get; init; }
+
+    /// <summary>Larger than any real game's PGN by far; a bigger file is not read.</summary>
+    private const long MaxPgnBytes = 4 << 20;
 
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
@@ -35,12 +41,17 @@ internal sealed record LaunchOptions
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
     private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
+    private static readonly Argument<string?> PgnArgument = new("game.pgn")
+    {
+        Description = "A PGN file: its (first) game opens as a two-player game at the end of its moves.",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PgnArgument,
     };
 
     /// <summary>
@@ -106,6 +117,10 @@ internal sealed record LaunchOptions
             return null;
         }
 
+        GamePgn.Game? pgnGame = null;
+        if (result.GetValue(PgnArgument) is { } pgnPath && (pgnGame = ReadPgn(pgnPath, out error)) is null)
+            return null;
+
         return new LaunchOptions
         {
             DataDir = result.GetValue(DataDirOption),
@@ -121,6 +136,29 @@ internal sealed record LaunchOptions
             ProbePath = result.GetValue(ProbeOption),
             ShotsDir = result.GetValue(ShotsOption),
             WriteIconsDir = result.GetValue(WriteIconsOption),
+            PgnGame = pgnGame,
         };
+    }
+
+    private static GamePgn.Game? ReadPgn(string path, out string? error)
+    {
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxPgnBytes)
+            {
+                error = $"{path}: larger than {MaxPgnBytes >> 20} MB, not read as a game.";
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{path}: {e.Message}";
+            return null;
+        }
+        var game = GamePgn.Read(text, out var reason);
+        error = game is null ? $"{path}: {reason}" : null;
+        return game;
     }
 }

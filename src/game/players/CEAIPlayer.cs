@@ -169,16 +169,20 @@ public sealed class CEAIPlayer : CEPlayer
     }
 
     /// <summary>
-    /// The move that would end the game as a repetition, as the session counts one (the last moves
-    /// going there and back twice), or null. The engine scores it as a draw: it avoids the move
-    /// when it stands better and may take it when it stands worse.
+    /// The move that ends the game as a repetition, as the session counts one (the last six moves
+    /// going there and back twice), or else the move after which the other side can end it so;
+    /// null when there is neither. The engine scores it as a draw: it avoids the move when it
+    /// stands better and may take it when it stands worse.
     /// </summary>
     public static string? RepetitionMove(string moves)
     {
-        if (moves.Length < 20)
+        if (moves.Length >= 20 && moves.Substring(moves.Length - 16, 4) is var completing && CEGameManager.IsRepetition(moves + completing))
+            return completing;
+        if (moves.Length < 16)
             return null;
-        var candidate = moves.Substring(moves.Length - 16, 4);
-        return CEGameManager.IsRepetition(moves + candidate) ? candidate : null;
+        // The other side's reply would be its move of three moves ago, undone again.
+        string enabling = moves.Substring(moves.Length - 16, 4), reply = moves.Substring(moves.Length - 12, 4);
+        return CEGameManager.IsRepetition(moves + enabling + reply) ? enabling : null;
     }
 
     void StartEngineJob(string fen, string? repetitionMove, int askedIn)

@@ -43,7 +43,7 @@ public sealed partial class CEGameMenu
         checkText.color = Color.white;
 
         // A compact panel at the left side leaves the final position in view.
-        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 470), new Vector2(16, -20));
+        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 470), new Vector2(16, -40));
         var crown = UiFactory.Image("Crown", gameOver.transform, Color.white);
         crown.preserveAspect = true;
         crown.raycastTarget = false;

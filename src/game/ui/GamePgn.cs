@@ -51,12 +51,15 @@ public static partial class GamePgn
         return pgn.ToString();
     }
 
+    /// <summary>A game read from PGN: its start FEN ("" for the standard start), its moves as the rules core lists them, and the players' names ("" when untold).</summary>
+    public sealed record Game(string StartFen, string Moves, string White, string Black);
+
     /// <summary>
-    /// Reads a PGN's first game with the rules core: its start FEN ("" for the standard start) and
-    /// moves, or null with the reader's complaint in <paramref name="error"/>. A SetUp tag only says
-    /// that a FEN tag follows; the rules core would take it for a Chess960 game, so it is not passed on.
+    /// Reads a PGN's first game with the rules core, or null with the reader's complaint in
+    /// <paramref name="error"/>. A SetUp tag only says that a FEN tag follows; the rules core would
+    /// take it for a Chess960 game, so it is not passed on.
     /// </summary>
-    public static (string StartFen, string Moves)? Read(string text, out string error)
+    public static Game? Read(string text, out string error)
     {
         var complaints = new List<string>();
         var c0 = new c0_chess
@@ -71,7 +74,53 @@ public static partial class GamePgn
             return null;
         }
         error = "";
-        return (c0.c0_start_FEN, c0.c0_PG_1);
+        string Tag(string name) =>
+            c0.c0_PGN_header.Select(t => t.Trim()).FirstOrDefault(t => t.StartsWith(name + " ", StringComparison.OrdinalIgnoreCase)) is { } tag
+                ? Unescape(Unquoted(tag[(name.Length + 1)..].Trim()))
+                : "";
+        var white = Tag("White");
+        var black = Tag("Black");
+        return new Game(c0.c0_start_FEN.Trim(), c0.c0_PG_1, white == "?" ? "" : white, black == "?" ? "" : black);
+    }
+
+    static string Unquoted(string value) => value.Length >= 2 && value[0] == '"' && value[^1] == '"' ? value[1..^1] : value;
+
+    static string Unescape(string value) => value.Replace("\\\"", "\"").Replace("\\\\", "\\");
+
+    /// <summary>
+    /// The saved-game form of a read game: the game text (start FEN, moves, the two fifty-move
+    /// counters) and the captured pieces, as a game played on the board to its end would have left them.
+    /// </summary>
+    public static (string GameText, string DestPieces) Saved(string startFen, string moves, string standardStart)
+    {
+        var fen = startFen.Length > 0 ? startFen : standardStart;
+        var c0 = new c0_chess { c0_start_FEN = fen, c0_PG_viewer = false };
+        c0.c0_set_start_position("");
+        var captured = new StringBuilder();
+        int white = 0, black = 0;
+        var rest = moves;
+        while (rest.Length >= 4)
+        {
+            var length = rest.Length >= 7 && rest[4] == '[' ? 7 : 4;
+            var entry = rest[..length];
+            rest = rest[length..];
+            string from = entry[..2], to = entry[2..4];
+            var mover = c0.c0_D_what_at(from);
+            var at = mover.EndsWith('p') && from[0] != to[0] && c0.c0_D_what_at(to).Length == 0 ? $"{to[0]}{from[1]}" : to;
+            var taken = c0.c0_D_what_at(at);
+            if (taken.Length > 0)
+                captured.Append(';').Append(taken);
+            if (mover.EndsWith('p') || taken.Length > 0)
+                white = black = 0;
+            else if (mover.StartsWith('w'))
+                white++;
+            else
+                black++;
+            c0.c0_become_from_engine = length == 7 && entry[5] != '0' ? entry[5].ToString() : "Q";
+            c0.c0_move_to(from, to);
+            c0.c0_sidemoves = -c0.c0_sidemoves;
+        }
+        return ($"{fen}! {moves}! {white};{black}", captured.ToString());
     }
 
     [GeneratedRegex(@"\[\s*SetUp\s[^\]]*\]", RegexOptions.IgnoreCase)]

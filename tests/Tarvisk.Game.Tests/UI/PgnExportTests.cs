@@ -13,7 +13,7 @@ public sealed class PgnExportTests
     const string Black = "Jürgen Ødegård";
 
     /// <summary>The moves of a PGN as the game reads them back.</summary>
-    static (string StartFen, string Moves) Read(string pgn) =>
+    static GamePgn.Game Read(string pgn) =>
         GamePgn.Read(pgn, out var error) ?? throw new Xunit.Sdk.XunitException($"{error} in\n{pgn}");
 
     /// <summary>A two-player game of <see cref="White"/> and <see cref="Black"/> started from the main menu by clicks, with <paramref name="moves"/> played.</summary>
@@ -47,7 +47,9 @@ public sealed class PgnExportTests
         f.Click("m_PauseButton");
         f.Click("copy_pgn_button");
         var copied = World.Current.UI.Clipboard.GetText();
-        Assert.Equal(played, Read(copied).Moves);
+        var read = Read(copied);
+        Assert.Equal(played, read.Moves);
+        Assert.Equal((White.Replace('[', '(').Replace(']', ')'), Black), (read.White, read.Black));
         Assert.Contains("[White \"Ann \\\"Rook\\\" (1)\"]\n", copied);
         Assert.Contains($"[Black \"{Black}\"]\n", copied);
         Assert.Contains("[Result \"*\"]\n", copied);
