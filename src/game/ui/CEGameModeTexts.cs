@@ -17,7 +17,15 @@ public static class CEGameModeTexts
           "side": "Side",
           "white": "White",
           "black": "Black",
-          "strength": "Strength"
+          "strength": "Strength",
+          "strength_1": "about 1200 — beginner",
+          "strength_2": "about 1200 — beginner",
+          "strength_3": "about 1300 — casual player",
+          "strength_4": "about 1300 — casual player",
+          "strength_5": "about 1600 — improving player",
+          "strength_6": "about 1700 — club player",
+          "strength_7": "about 1900 — strong club player",
+          "strength_8": "about 2000 — strong club player"
         }
         """;
 
@@ -31,7 +39,15 @@ public static class CEGameModeTexts
           "side": "Сторона",
           "white": "Белые",
           "black": "Чёрные",
-          "strength": "Сила"
+          "strength": "Сила",
+          "strength_1": "около 1200 — новичок",
+          "strength_2": "около 1200 — новичок",
+          "strength_3": "около 1300 — любитель",
+          "strength_4": "около 1300 — любитель",
+          "strength_5": "около 1600 — опытный любитель",
+          "strength_6": "около 1700 — игрок клуба",
+          "strength_7": "около 1900 — сильный игрок клуба",
+          "strength_8": "около 2000 — сильный игрок клуба"
         }
         """;
 
