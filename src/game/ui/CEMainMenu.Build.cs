@@ -365,9 +365,9 @@ public sealed partial class CEMainMenu
             UiFactory.PlaceTopLeft(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
             value.gameObject.AddComponent<SliderValueText>().slider = slider;
         }
-        NotationRow(setting, panel, row: 4);
+        NotationRow(setting, panel, SettingTop(3));
         var debug = UiFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 16, 300, 32);
+        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
@@ -388,18 +388,18 @@ public sealed partial class CEMainMenu
     }
 
     /// <summary>"Move notation: standard / coordinates", two toggles of one group.</summary>
-    static void NotationRow(CESetting setting, RectTransform panel, int row)
+    static void NotationRow(CESetting setting, RectTransform panel, float top)
     {
         var label = Label("move_notation_label", panel, "move_notation", Theme.FontSize, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
+        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 190, RowHeight);
         var group = panel.gameObject.AddComponent<ToggleGroup>();
         Toggle Choice(string name, string key, int column)
         {
             var toggle = UiFactory.Toggle(name, panel, "", group);
             toggle.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference =
                 new LocalizedString(CEMainMenuTexts.Table, key);
-            UiFactory.PlaceTopLeft((RectTransform)toggle.transform, SliderX + column * (SliderWidth / 2), SettingTop(row) + (RowHeight - 32) / 2, SliderWidth / 2, 32);
+            UiFactory.PlaceTopLeft((RectTransform)toggle.transform, SliderX + column * (SliderWidth / 2), top + (RowHeight - 32) / 2, SliderWidth / 2, 32);
             return toggle;
         }
         setting.notation_standard_toggle = Choice("notation_standard_toggle", "notation_standard", 0);
