@@ -98,7 +98,9 @@ public sealed class CEPgnExport : Behaviour
             return;
         }
         Debug.Log($"CEPgnExport: saved the game to {path}.");
-        m_status_text.text = LocalizationSettings.GetString(CEGameMenuTexts.Table, "pgn_saved") + path;
+        // Folder and file on lines of their own: a path has no spaces to wrap at.
+        m_status_text.text = LocalizationSettings.GetString(CEGameMenuTexts.Table, "pgn_saved").Trim()
+            + "\n" + Path.GetDirectoryName(path) + Path.DirectorySeparatorChar + "\n" + Path.GetFileName(path);
     }
 
     /// <summary>The path itself, or with "-2", "-3", … before the extension when a file is already there (two saves in one minute).</summary>

@@ -64,7 +64,7 @@ public sealed class PgnExportTests
         Assert.Matches(@"^\d{4}-\d\d-\d\d-\d{4}-Ann__Rook___1_-Jürgen_Ødegård\.pgn$", Path.GetFileName(file));
         Assert.Equal(played, Read(File.ReadAllText(file)).Moves);
         var status = SceneObject.FindObjectsOfType<CEPgnExport>().Single(e => e.gameObject.activeInHierarchy).m_status_text.text;
-        Assert.EndsWith(file, status);
+        Assert.Equal(file, string.Concat(status.Split('\n').Skip(1)));
 
         // A second save in the same minute keeps the first file.
         f.Click("save_pgn_button");
