@@ -20,11 +20,11 @@ public static class CEGameModeTexts
           "strength": "Strength",
           "strength_1": "about 1200 — beginner",
           "strength_2": "about 1200 — beginner",
-          "strength_3": "about 1300 — casual player",
-          "strength_4": "about 1300 — casual player",
-          "strength_5": "about 1600 — improving player",
-          "strength_6": "about 1700 — club player",
-          "strength_7": "about 1900 — strong club player",
+          "strength_3": "about 1400 — casual player",
+          "strength_4": "about 1400 — casual player",
+          "strength_5": "about 1650 — improving player",
+          "strength_6": "about 1750 — club player",
+          "strength_7": "about 1850 — club player",
           "strength_8": "about 2000 — strong club player"
         }
         """;
@@ -42,11 +42,11 @@ public static class CEGameModeTexts
           "strength": "Сила",
           "strength_1": "около 1200 — новичок",
           "strength_2": "около 1200 — новичок",
-          "strength_3": "около 1300 — любитель",
-          "strength_4": "около 1300 — любитель",
-          "strength_5": "около 1600 — опытный любитель",
-          "strength_6": "около 1700 — игрок клуба",
-          "strength_7": "около 1900 — сильный игрок клуба",
+          "strength_3": "около 1400 — любитель",
+          "strength_4": "около 1400 — любитель",
+          "strength_5": "около 1650 — опытный любитель",
+          "strength_6": "около 1750 — игрок клуба",
+          "strength_7": "около 1850 — игрок клуба",
           "strength_8": "около 2000 — сильный игрок клуба"
         }
         """;

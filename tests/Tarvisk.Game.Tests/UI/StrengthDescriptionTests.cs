@@ -24,7 +24,7 @@ public sealed class StrengthDescriptionTests
         }
         Assert.Equal("about 1200 — beginner", seen[0]);
         Assert.Equal("about 2000 — strong club player", seen[^1]);
-        Assert.All(seen, text => Assert.Matches(@"^about \d{2}00 — ", text));
+        Assert.All(seen, text => Assert.Matches(@"^about \d{2}[05]0 — ", text));
         // Stronger levels never read weaker.
         var elo = seen.Select(t => int.Parse(t[6..10])).ToList();
         Assert.Equal(elo.Order(), elo);
