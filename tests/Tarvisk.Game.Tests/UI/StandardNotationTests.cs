@@ -105,6 +105,20 @@ public sealed class StandardNotationTests
         Assert.Equal(MoveNotation.Coordinates, CEGlobalSetting.GetMoveNotation());
     }
 
+    [Fact]
+    public void The_settings_panel_stores_the_notation_clicked()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_SettingMenuToggle");
+        f.Test.Step();
+        Assert.True(SceneObject.FindObjectsOfType<Tarvisk.Platform.UI.Toggle>().Single(t => t.name == "notation_standard_toggle").isOn);
+        f.Click("notation_coordinates_toggle");
+        Assert.Equal(MoveNotation.Coordinates, CEGlobalSetting.GetMoveNotation());
+        f.Click("notation_standard_toggle");
+        Assert.Equal(MoveNotation.Standard, CEGlobalSetting.GetMoveNotation());
+    }
+
     [Theory]
     [InlineData("Nf3", "\u2658f3")]
     [InlineData("exd8=Q#", "exd8=\u2655#")]
