@@ -73,6 +73,11 @@ public static partial class GamePgn
             error = complaints.Count > 0 ? complaints[^1] : "the moves cannot be read";
             return null;
         }
+        if (c0.c0_start_FEN.Trim() is { Length: > 0 } start && !IsPosition(start))
+        {
+            error = $"the FEN tag is not a position: {start}";
+            return null;
+        }
         error = "";
         string Tag(string name) =>
             c0.c0_PGN_header.Select(t => t.Trim()).FirstOrDefault(t => t.StartsWith(name + " ", StringComparison.OrdinalIgnoreCase)) is { } tag
@@ -81,6 +86,18 @@ public static partial class GamePgn
         var white = Tag("White");
         var black = Tag("Black");
         return new Game(c0.c0_start_FEN.Trim(), c0.c0_PG_1, white == "?" ? "" : white, black == "?" ? "" : black);
+    }
+
+    /// <summary>Eight ranks of eight squares, one king a side and a side to move: the rules core takes any text as FEN.</summary>
+    static bool IsPosition(string fen)
+    {
+        var fields = fen.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (fields.Length < 2 || fields[1] is not ("w" or "b"))
+            return false;
+        var ranks = fields[0].Split('/');
+        return ranks.Length == 8
+            && ranks.All(rank => rank.All(c => "pnbrqkPNBRQK12345678".Contains(c)) && rank.Sum(c => char.IsDigit(c) ? c - '0' : 1) == 8)
+            && fields[0].Count(c => c == 'K') == 1 && fields[0].Count(c => c == 'k') == 1;
     }
 
     static string Unquoted(string value) => value.Length >= 2 && value[0] == '"' && value[^1] == '"' ? value[1..^1] : value;

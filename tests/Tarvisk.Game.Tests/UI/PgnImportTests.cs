@@ -92,6 +92,16 @@ public sealed class PgnImportTests
         Assert.Equal(("Ann \"Rook\"", ""), (escaped.White, escaped.Black));
     }
 
+    [Theory]
+    [InlineData("[FEN \"8/8/8/8 w - - 0 1\"]\n\n*")]
+    [InlineData("[FEN \"8/8/8/8/8/8/8/8 w - - 0 1\"]\n\n*")]
+    [InlineData("[FEN \"4k3/8/8/8/8/8/8/4K3 x - - 0 1\"]\n\n*")]
+    public void A_FEN_tag_that_is_no_position_is_refused(string pgn)
+    {
+        Assert.Null(GamePgn.Read(pgn, out var error));
+        Assert.StartsWith("the FEN tag is not a position", error);
+    }
+
     [Fact]
     public void An_opened_game_keeps_the_captured_pieces_and_fifty_move_counters_a_played_one_would_have()
     {
@@ -121,11 +131,12 @@ public sealed class PgnImportTests
         Assert.Equal(game.Moves, SceneObject.FindObjectOfType<CEGameManager>()!.C0.c0_moveslist);
     }
 
-    /// <summary>Real and annotated games cut, doubled, with characters dropped, swapped or replaced: each is read or refused, never thrown on.</summary>
+    /// <summary>Real, annotated and set-up games cut, doubled, with characters dropped, swapped or replaced: each is read or refused, never thrown on.</summary>
     [Fact]
     public void Mutated_PGN_is_read_to_legal_moves_or_refused_with_a_reason()
     {
-        string[] sources = [.. Games.Select(File), Annotated];
+        var setUp = GamePgn.Write("r3k2r/8/8/8/8/8/8/R3K2R b KQkq - 0 12", "e8g8[0]e1c1[0]", "A", "B", "*", DateTime.Today)!;
+        string[] sources = [.. Games.Select(File), Annotated, setUp];
         var alphabet = "[]{}()\"\\$;.-+#=xOo0123456789abcdefghKQRBNP \n\r\t*/!?é";
         var mutated = Gen.Select(Gen.Int[0, sources.Length - 1], Gen.Int[0, 5], Gen.Int[0, int.MaxValue], Gen.Char[alphabet])
             .Select((source, kind, at, c) =>
@@ -150,7 +161,9 @@ public sealed class PgnImportTests
                 Assert.NotEqual("", error);
                 return;
             }
-            // What is read replays legally from its start.
+            // What is read is a position and replays legally from it.
+            if (game.StartFen.Length > 0)
+                Assert.Equal(8, game.StartFen.Split(' ')[0].Split('/').Length);
             var c0 = new c0_chess { c0_start_FEN = game.StartFen, c0_PG_viewer = false };
             c0.c0_set_start_position("");
             foreach (var move in CEPartyObserver.Moves(game.Moves))
