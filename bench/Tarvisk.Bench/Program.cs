@@ -9,12 +9,14 @@ public static class Program
     // dotnet run -c Release --project bench/Tarvisk.Bench -- ai-latency
     // dotnet run -c Release --project bench/Tarvisk.Bench -- network-latency
     // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-table > tests/data/engine-search-table.txt
+    // dotnet run -c Release --project bench/Tarvisk.Bench -- elo [--games 20] [--parallel 4] [--tc 10+0.1]
     public static void Main(string[] args)
     {
         if (args is ["engine-suite", ..]) EngineSuite.Run(Runs(args), !args.Contains("--without-stockfish"));
         else if (args is ["ai-latency", ..]) AiLatency.Run();
         else if (args is ["network-latency", ..]) NetworkLatency.Run();
         else if (args is ["engine-table", ..]) SearchTable.Write();
+        else if (args is ["elo", ..]) EloMatch.Run(args);
         else BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 

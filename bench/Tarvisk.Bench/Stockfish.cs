@@ -47,6 +47,25 @@ internal sealed class Stockfish : IDisposable
         return (nodes, Math.Max(1, ms));
     }
 
+    /// <summary>Plays at a fixed Elo on Stockfish's own scale from now on.</summary>
+    internal void LimitStrength(int elo)
+    {
+        Send("setoption name UCI_LimitStrength value true");
+        Send($"setoption name UCI_Elo value {elo}");
+        Send("ucinewgame");
+        Send("isready");
+        ReadUntil("readyok");
+    }
+
+    /// <summary>The best move after <paramref name="moves"/> from the standard start, with Stockfish's clock and increment for both sides.</summary>
+    internal string BestMove(IReadOnlyList<string> moves, int clockMs, int incrementMs)
+    {
+        Send(moves.Count == 0 ? "position startpos" : $"position startpos moves {string.Join(' ', moves)}");
+        Send($"go wtime {clockMs} btime {clockMs} winc {incrementMs} binc {incrementMs}");
+        var line = ReadUntil("bestmove")[^1];
+        return line.Split(' ')[1];
+    }
+
     private void Send(string line) => _process.StandardInput.WriteLine(line);
 
     private List<string> ReadUntil(string prefix)

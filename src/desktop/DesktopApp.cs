@@ -77,7 +77,7 @@ internal sealed class DesktopApp : IDisposable
         ChessOnlineScene.Register();
         LegacyScene.Register();
         // A game asked for on the command line starts from the menu scene, past the logo.
-        var scene = options.Scene ?? (options.Game is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
+        var scene = options.Scene ?? (options.Game is null && options.PgnGame is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
         SceneManager.LoadSceneAsync(scene);
         // Load the first scene before the first frame is drawn, so that frame already shows it.
         world.Loop.Step(0);
@@ -123,6 +123,7 @@ internal sealed class DesktopApp : IDisposable
             frame++;
             // The menu has wired itself up in the first frame.
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
+            if (frame == 1 && options.PgnGame is { } pgn) SceneObject.FindObjectOfType<CEMainMenu>()?.OpenTwoPlayerGame(pgn);
             SaveScreenshots(frame);
             SaveRequestedScreenshots();
             Raylib.EndDrawing();

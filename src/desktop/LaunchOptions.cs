@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Tarvisk.Game.UI;
 
 namespace Tarvisk.Desktop;
 
@@ -31,6 +32,12 @@ internal sealed record LaunchOptions
     /// <summary>Turn on the developer's tools (the game's debug overlay and the session manager's panel) for this run.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>The game of the .pgn file named on the command line, to open as a two-player game.</summary>
+    public GamePgn.Game? PgnGame { get; init; }
+
+    /// <summary>Larger than any real game's PGN by far; a bigger file is not read.</summary>
+    private const long MaxPgnBytes = 4 << 20;
+
     private static readonly Option<string> DataDirOption = new("--data-dir") { Description = "Folder for settings and saved games (both go under it)." };
     private static readonly Option<string> SizeOption = new("--size") { Description = "Window size as WIDTHxHEIGHT, e.g. 1280x720." };
     private static readonly Option<bool> FullscreenOption = new("--fullscreen") { Description = "Start in fullscreen." };
@@ -47,12 +54,17 @@ internal sealed record LaunchOptions
     private static readonly Option<string> ServerOption = new("--server") { Description = "HOST:PORT of the internet chess server the classic board connects to (kept in the settings)." };
     private static readonly Option<int?> PortOption = new("--port") { Description = "The UDP port a hosted network game listens on and a join tries when no port is typed (default 7780)." };
     private static readonly Option<bool> DebugOption = new("--debug") { Description = "Turn on the developer's tools for this run: the game's debug overlay (log, take back, last move, disconnect) and the session manager's panel." };
+    private static readonly Argument<string?> PgnArgument = new("game.pgn")
+    {
+        Description = "A PGN file: its (first) game opens as a two-player game at the end of its moves.",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
     private static readonly Option<string> ProbeOption = new("--probe") { Description = "About once a second and at exit, write the window size, menu state, square positions, game and the rectangles of the widgets that can be used as JSON to this file." };
 
     public static RootCommand Command { get; } = new("Tarvisk, a 3D chess game")
     {
         DataDirOption, SizeOption, FullscreenOption, QualityOption, SceneOption, ScreenshotOption, ExitAfterOption, FrameStatsOption, TraceInputOption,
-        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption, DebugOption,
+        GameOption, ProbeOption, ShotsOption, WriteIconsOption, PortOption, DebugOption, PgnArgument,
         UciEngineOption, ServerOption,
     };
 
@@ -132,6 +144,9 @@ internal sealed record LaunchOptions
             error = "--port wants a port from 1 to 65535.";
             return null;
         }
+        GamePgn.Game? pgnGame = null;
+        if (result.GetValue(PgnArgument) is { } pgnPath && (pgnGame = ReadPgn(pgnPath, out error)) is null)
+            return null;
 
         return new LaunchOptions
         {
@@ -152,6 +167,29 @@ internal sealed record LaunchOptions
             UciEngine = result.GetValue(UciEngineOption),
             Server = server,
             Debug = result.GetValue(DebugOption),
+            PgnGame = pgnGame,
         };
+    }
+
+    private static GamePgn.Game? ReadPgn(string path, out string? error)
+    {
+        string text;
+        try
+        {
+            if (new FileInfo(path).Length > MaxPgnBytes)
+            {
+                error = $"{path}: larger than {MaxPgnBytes >> 20} MB, not read as a game.";
+                return null;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"{path}: {e.Message}";
+            return null;
+        }
+        var game = GamePgn.Read(text, out var reason);
+        error = game is null ? $"{path}: {reason}" : null;
+        return game;
     }
 }

@@ -66,6 +66,14 @@ internal sealed class RaylibUiPainter(Fonts fonts, GpuCache cache) : IUiPainter,
 
     public float LineHeight(float fontSize) => MathF.Round(Size(fontSize) * LineSpacing);
 
+    // A codepoint the font file lacks still gets an entry, with nothing drawn: an empty atlas rectangle.
+    public bool HasGlyphs(string text)
+    {
+        var font = fonts.Get(20);
+        return text.EnumerateRunes().All(rune =>
+            Raylib.GetGlyphInfo(font, rune.Value).Value == rune.Value && Raylib.GetGlyphAtlasRec(font, rune.Value).Width > 0);
+    }
+
     private static int Size(float fontSize) => Math.Max(6, (int)MathF.Round(fontSize));
 
     private static float Roundness(Rect rect, float radius) => Math.Clamp(radius / (Math.Min(rect.width, rect.height) / 2), 0f, 1f);

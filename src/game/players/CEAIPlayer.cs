@@ -166,11 +166,28 @@ public sealed class CEAIPlayer : CEPlayer
         Request = ce_gm.C0.c0_get_FEN();
         Answer = "";
         if (Request.Length > 0)
-            StartEngineJob(Request, game);
+            StartEngineJob(Request, RepetitionMove(ce_gm.C0.c0_moveslist), game);
         yield return null;
     }
 
-    void StartEngineJob(string fen, int askedIn)
+    /// <summary>
+    /// The move that ends the game as a repetition, as the session counts one (the last six moves
+    /// going there and back twice), or else the move after which the other side can end it so;
+    /// null when there is neither. The engine scores it as a draw: it avoids the move when it
+    /// stands better and may take it when it stands worse.
+    /// </summary>
+    public static string? RepetitionMove(string moves)
+    {
+        if (moves.Length >= 20 && moves.Substring(moves.Length - 16, 4) is var completing && CEGameManager.IsRepetition(moves + completing))
+            return completing;
+        if (moves.Length < 16)
+            return null;
+        // The other side's reply would be its move of three moves ago, undone again.
+        string enabling = moves.Substring(moves.Length - 16, 4), reply = moves.Substring(moves.Length - 12, 4);
+        return CEGameManager.IsRepetition(moves + enabling + reply) ? enabling : null;
+    }
+
+    void StartEngineJob(string fen, string? repetitionMove, int askedIn)
     {
         var engine = Engine1;
         var depth = Deep;
@@ -179,7 +196,7 @@ public sealed class CEAIPlayer : CEPlayer
         job.Disposable = Observable.Start(() =>
             {
                 var clock = Stopwatch.StartNew();
-                var answer = engine.GetNextMove(fen, null, depth);
+                var answer = engine.GetNextMove(fen, repetitionMove, depth);
                 Debug.Log($"CEAIPlayer: {answer ?? "no move"} at depth {depth} after {clock.ElapsedMilliseconds} ms.");
                 return answer;
             }, TaskPoolScheduler.Default)

@@ -16,6 +16,8 @@ internal sealed class SettingsState(World world)
 
     public readonly EventList<int> qualityChanged = new();
 
+    public readonly EventList<MoveNotation> moveNotationChanged = new();
+
     public PartySaves saves = CEGlobalSetting.m_default_party_saves;
 
     /// <summary>The set last handed to the file, written or not.</summary>

@@ -43,7 +43,7 @@ public sealed partial class CEGameMenu
         checkText.color = Color.white;
 
         // A compact panel at the left side leaves the final position in view.
-        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 300), new Vector2(16, -20));
+        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 470), new Vector2(16, -40));
         var crown = UiFactory.Image("Crown", gameOver.transform, Color.white);
         crown.preserveAspect = true;
         crown.raycastTarget = false;
@@ -63,6 +63,10 @@ public sealed partial class CEGameMenu
         var drawText = Label("DrawText", drawPanel, "");
         var gameOverButton = LocalizedButton("m_game_over_button", gameOver.transform, "game_over");
         UiFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 12));
+        var export = CEPgnExport.Build((RectTransform)gameOver.transform);
+        UiFactory.Place((RectTransform)export.save_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 64));
+        UiFactory.Place((RectTransform)export.copy_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 116));
+        UiFactory.Place(export.m_status_text.rectTransform!, new Vector2(0.5f, 0), new Vector2(196, 64), new Vector2(0, 166));
 
         var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
         var slider = UiFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);

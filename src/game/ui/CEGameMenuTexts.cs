@@ -36,7 +36,12 @@ public static class CEGameMenuTexts
           "winner": "Winner",
           "help_button": "?",
           "help_title": "Controls",
-          "help": "Click a piece, then a square; or drag the piece there.\nRight click or Escape: cancel the selection.\nArrow keys move the square cursor; Enter or Space selects and moves.\nQ, R, B, N: choose the piece a pawn becomes.\nLeft drag on the board turns the camera, the wheel zooms;\nCamera faces your side again.\nEscape or Menu: pause.    F11: full screen.\nReviewing a finished game: hold − or + to step through it.\nF1 or ?: show or hide these controls."
+          "help": "Click a piece, then a square; or drag the piece there.\nRight click or Escape: cancel the selection.\nArrow keys move the square cursor; Enter or Space selects and moves.\nQ, R, B, N: choose the piece a pawn becomes.\nLeft drag on the board turns the camera, the wheel zooms;\nCamera faces your side again.\nEscape or Menu: pause.    F11: full screen.\nReviewing a finished game: hold − or + to step through it.\nF1 or ?: show or hide these controls.",
+          "copy_pgn": "Copy as PGN",
+          "save_pgn": "Save PGN",
+          "pgn_copied": "The game is on the clipboard.",
+          "pgn_saved": "Saved: ",
+          "pgn_failed": "The game could not be written: "
         }
         """;
 
@@ -68,7 +73,12 @@ public static class CEGameMenuTexts
           "winner": "Победитель",
           "help_button": "?",
           "help_title": "Управление",
-          "help": "Нажмите на фигуру, затем на клетку, или перетащите фигуру.\nПравая кнопка или Escape: отменить выбор.\nСтрелки двигают курсор клетки; Enter или пробел выбирают и ходят.\nQ, R, B, N: фигура, в которую превращается пешка.\nПеретаскивание по доске поворачивает камеру, колесо приближает;\nКамера возвращает вид с вашей стороны.\nEscape или Меню: пауза.    F11: полный экран.\nПросмотр оконченной партии: держите − или +.\nF1 или ?: показать или скрыть управление."
+          "help": "Нажмите на фигуру, затем на клетку, или перетащите фигуру.\nПравая кнопка или Escape: отменить выбор.\nСтрелки двигают курсор клетки; Enter или пробел выбирают и ходят.\nQ, R, B, N: фигура, в которую превращается пешка.\nПеретаскивание по доске поворачивает камеру, колесо приближает;\nКамера возвращает вид с вашей стороны.\nEscape или Меню: пауза.    F11: полный экран.\nПросмотр оконченной партии: держите − или +.\nF1 или ?: показать или скрыть управление.",
+          "copy_pgn": "Копировать PGN",
+          "save_pgn": "Сохранить PGN",
+          "pgn_copied": "Партия скопирована.",
+          "pgn_saved": "Сохранено: ",
+          "pgn_failed": "Не удалось записать партию: "
         }
         """;
 

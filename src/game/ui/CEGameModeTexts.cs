@@ -17,7 +17,15 @@ public static class CEGameModeTexts
           "side": "Side",
           "white": "White",
           "black": "Black",
-          "strength": "Strength"
+          "strength": "Strength",
+          "strength_1": "about 1200 — beginner",
+          "strength_2": "about 1200 — beginner",
+          "strength_3": "about 1400 — casual player",
+          "strength_4": "about 1400 — casual player",
+          "strength_5": "about 1650 — improving player",
+          "strength_6": "about 1750 — club player",
+          "strength_7": "about 1850 — club player",
+          "strength_8": "about 2000 — strong club player"
         }
         """;
 
@@ -31,7 +39,15 @@ public static class CEGameModeTexts
           "side": "Сторона",
           "white": "Белые",
           "black": "Чёрные",
-          "strength": "Сила"
+          "strength": "Сила",
+          "strength_1": "около 1200 — новичок",
+          "strength_2": "около 1200 — новичок",
+          "strength_3": "около 1400 — любитель",
+          "strength_4": "около 1400 — любитель",
+          "strength_5": "около 1650 — опытный любитель",
+          "strength_6": "около 1750 — игрок клуба",
+          "strength_7": "около 1850 — игрок клуба",
+          "strength_8": "около 2000 — сильный игрок клуба"
         }
         """;
 

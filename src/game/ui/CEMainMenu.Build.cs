@@ -77,6 +77,7 @@ public sealed partial class CEMainMenu
         var settingGameMenuToggle = MenuTab("m_SettingGameMenuToggle", pausePanel, "settings", pauseTabs, 0);
         var restartGameMenuToggle = MenuTab("m_RestartGameMenuToggle", pausePanel, "restart_tab", pauseTabs, 1);
         settingGameMenuToggle.SetIsOnWithoutNotify(true);
+        PgnButtons(pausePanel);
         var leave = LocalizedButton("m_MainMenuButton_0", pausePanel, "leave");
         PlaceBottom((RectTransform)leave.transform, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, RowHeight);
         var resume = LocalizedButton("m_BackButtons_0", pausePanel, "resume");
@@ -383,8 +384,9 @@ public sealed partial class CEMainMenu
             UiFactory.PlaceTopLeft(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
             value.gameObject.AddComponent<SliderValueText>().slider = slider;
         }
+        NotationRow(setting, panel, SettingTop(3));
         var debug = UiFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 16, 300, 32);
+        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
@@ -397,6 +399,35 @@ public sealed partial class CEMainMenu
         var clear = LocalizedButton("m_ClearAllSavesButton", panel, "clear_all");
         PlaceBottom((RectTransform)clear.transform, PanelPadding, PanelPadding, 260, RowHeight);
         return clear.gameObject.AddComponent<ClearAllSaves>();
+    }
+
+    /// <summary>Copy and save as PGN under the pause menu's tabs, the status line under them.</summary>
+    static void PgnButtons(RectTransform column)
+    {
+        var export = CEPgnExport.Build(column);
+        var top = 136 + 2 * (RowHeight + Theme.Spacing) + Theme.Spacing * 2;
+        UiFactory.PlaceTopLeft((RectTransform)export.copy_pgn_button.transform, ColumnPadding, top, ColumnWidth - 2 * ColumnPadding, 44);
+        UiFactory.PlaceTopLeft((RectTransform)export.save_pgn_button.transform, ColumnPadding, top + 44 + Theme.Spacing, ColumnWidth - 2 * ColumnPadding, 44);
+        UiFactory.PlaceTopLeft(export.m_status_text.rectTransform!, ColumnPadding, top + 2 * (44 + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, 80);
+    }
+
+    /// <summary>"Move notation: standard / coordinates", two toggles of one group.</summary>
+    static void NotationRow(CESetting setting, RectTransform panel, float top)
+    {
+        var label = Label("move_notation_label", panel, "move_notation", Theme.FontSize, Theme.TextMuted);
+        label.alignment = TextAnchor.MiddleLeft;
+        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 190, RowHeight);
+        var group = panel.gameObject.AddComponent<ToggleGroup>();
+        Toggle Choice(string name, string key, int column)
+        {
+            var toggle = UiFactory.Toggle(name, panel, "", group);
+            toggle.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference =
+                new LocalizedString(CEMainMenuTexts.Table, key);
+            UiFactory.PlaceTopLeft((RectTransform)toggle.transform, SliderX + column * (SliderWidth / 2), top + (RowHeight - 32) / 2, SliderWidth / 2, 32);
+            return toggle;
+        }
+        setting.notation_standard_toggle = Choice("notation_standard_toggle", "notation_standard", 0);
+        setting.notation_coordinates_toggle = Choice("notation_coordinates_toggle", "notation_coordinates", 1);
     }
 
     /// <summary>The top of a settings row, down from the panel's top.</summary>

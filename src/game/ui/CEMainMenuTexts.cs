@@ -72,7 +72,10 @@ public static class CEMainMenuTexts
           "reason_no_answer": "no answer from that address",
           "reason_not_found": "that address was not found",
           "reason_wait": "wrong codes were tried there: wait a moment and try again",
-          "cant_host": "Could not host the game: another program uses port {0}."
+          "cant_host": "Could not host the game: another program uses port {0}.",
+          "move_notation": "Move notation",
+          "notation_standard": "Standard",
+          "notation_coordinates": "Coordinates"
         }
         """;
 
@@ -141,7 +144,10 @@ public static class CEMainMenuTexts
           "reason_no_answer": "по этому адресу никто не отвечает",
           "reason_not_found": "такой адрес не найден",
           "reason_wait": "там вводили неверные коды: подождите немного и попробуйте снова",
-          "cant_host": "Не удалось открыть партию: порт {0} занят другой программой."
+          "cant_host": "Не удалось открыть партию: порт {0} занят другой программой.",
+          "move_notation": "Запись ходов",
+          "notation_standard": "Стандартная",
+          "notation_coordinates": "Координаты"
         }
         """;
 

@@ -2,19 +2,22 @@ using System.Collections;
 using System.Numerics;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
+using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
+using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.UI;
 
 /// <summary>
-/// The move list: one row per full move, white's move, a bar and black's move, in capitals. Built
-/// from the session's moves list when it starts, then grown by every move, shortened by every
-/// take-back and emptied by a new game. When the board camera changes half, the panel fades out
-/// and back in.
+/// The move list: one row per full move, in standard notation ("1. e4 e5") or in the rules core's
+/// squares (white's move, a bar and black's move, in capitals), as the settings say. Built from the
+/// session's moves list when it starts, then grown by every move, shortened by every take-back and
+/// emptied by a new game. When the board camera changes half, the panel fades out and back in.
 /// </summary>
 public sealed class CEPartyObserver : Behaviour
 {
@@ -33,6 +36,13 @@ public sealed class CEPartyObserver : Behaviour
 
     public CEGameManager? m_manager;
     public CameraController? m_camera_manager;
+
+    /// <summary>The moves the list holds, as the rules core writes them, and the same moves in SAN.</summary>
+    readonly List<string> shown = [];
+    readonly List<string> sans = [];
+
+    /// <summary>The position after the held moves, where the next move's SAN is written; rebuilt after a take-back.</summary>
+    c0_chess? replay;
 
     Tween? fade;
     bool? tall;
@@ -65,6 +75,7 @@ public sealed class CEPartyObserver : Behaviour
     protected override void OnDestroy()
     {
         fade?.Kill();
+        CEGlobalSetting.move_notation_changed.RemoveListener(OnNotation);
         if (m_manager is not null)
         {
             m_manager.last_move_action.RemoveListener(OnMove);
@@ -84,6 +95,7 @@ public sealed class CEPartyObserver : Behaviour
         m_manager.roll_back_action.AddListener(TakeBack);
         m_manager.new_game_action.AddListener(NewGame);
         m_camera_manager.m_camera_rotate_event.AddListener(Turn);
+        CEGlobalSetting.move_notation_changed.AddListener(OnNotation);
         yield return new WaitForSeconds(0.5f);
         // The set-up may have announced its game in the meantime or not yet; either way the
         // rows are those of the session's list as it stands.
@@ -97,29 +109,50 @@ public sealed class CEPartyObserver : Behaviour
     {
         Clear();
         if (m_manager is not null)
-            Build(m_manager.C0.c0_moveslist);
+        {
+            foreach (var move in Moves(m_manager.C0.c0_moveslist))
+                Hold(move);
+        }
+        ShowRows();
         ScrollToBottom();
     }
 
-    /// <summary>Adds the rows of a moves list, whose moves alternate white, black, starting with white.</summary>
-    void Build(string moves)
+    void OnNotation(MoveNotation notation) => ShowRows();
+
+    /// <summary>Takes a move into the list, with its SAN written on the position before it.</summary>
+    void Hold(string move)
     {
-        var white = true;
-        foreach (var move in Moves(moves))
+        if (replay is null)
         {
-            if (white)
-            {
-                NewRow().text = move.ToUpperInvariant() + Separator;
-                add = 1;
-            }
-            else if (m_Party.Count > 0)
-            {
-                var last = m_Party[^1];
-                last.text = WhiteMove(last.text) + " | " + move.ToUpperInvariant();
-                add = 2;
-            }
-            white = !white;
+            replay = new c0_chess { c0_start_FEN = StartFen, c0_PG_viewer = false };
+            replay.c0_set_start_position("");
+            foreach (var earlier in shown)
+                replay.c0_to_Crafty_standard(earlier, replay.c0_sidemoves > 0 ? "w" : "b");
         }
+        var san = replay.c0_to_Crafty_standard(move, replay.c0_sidemoves > 0 ? "w" : "b");
+        shown.Add(move);
+        // A move the replay cannot write (a board that disagrees with the session) keeps its squares.
+        sans.Add(san.Length > 0 ? san : move);
+    }
+
+    string StartFen => m_manager?.C0.c0_start_FEN ?? "";
+
+    /// <summary>Makes the rows say what the list holds in the chosen notation; <see cref="add"/> follows the last row.</summary>
+    void ShowRows()
+    {
+        var rows = CEGlobalSetting.GetMoveNotation() == MoveNotation.Coordinates
+            ? MoveListRows.Coordinates(shown)
+            : MoveListRows.Standard(sans, StartFen, World.Current.UI.TextMeasurer.HasGlyphs(MoveListRows.FigurineGlyphs));
+        while (m_Party.Count > rows.Count)
+        {
+            Destroy(m_Party[^1].gameObject);
+            m_Party.RemoveAt(m_Party.Count - 1);
+        }
+        while (m_Party.Count < rows.Count)
+            NewRow();
+        for (var i = 0; i < rows.Count; i++)
+            m_Party[i].text = rows[i].Text;
+        add = rows.Count == 0 || rows[^1].Complete ? 2 : 1;
     }
 
     /// <summary>Cuts a moves list into moves: seven characters when the seventh is "]", else four; a short remainder is one move.</summary>
@@ -141,51 +174,33 @@ public sealed class CEPartyObserver : Behaviour
 
     void OnMove(string move, int side)
     {
+        Hold(move);
         Coroutine? adding = null;
-        adding = StartCoroutine(AddMove(move, () => pending.Remove(adding!)));
+        adding = StartCoroutine(AddMove(() => pending.Remove(adding!)));
         pending.Add(adding);
     }
 
-    IEnumerator AddMove(string move, Action done)
+    IEnumerator AddMove(Action done)
     {
-        yield return new WaitForSeconds(0.1f);
-        string text;
-        Text row;
-        if (add == 1 && m_Party.Count > 0)
-        {
-            row = m_Party[^1];
-            text = WhiteMove(row.text) + " | " + move.ToUpperInvariant();
-            add = 2;
-        }
-        else
-        {
-            row = NewRow();
-            text = move.ToUpperInvariant() + Separator;
-            add = 1;
-        }
-        yield return new WaitForSeconds(0.1f);
+        yield return new WaitForSeconds(0.2f);
         CESoundManager.OnPencil();
-        row.text = text;
+        ShowRows();
         ScrollToBottom();
         done();
     }
 
-    /// <summary>Undoes the last half of the list for the four-character move taken back.</summary>
+    /// <summary>Drops the last move of the list, the move taken back; the last row shortens or goes.</summary>
     public void TakeBack(string move)
     {
-        if (m_Party.Count == 0)
+        if (shown.Count == 0)
             return;
-        var last = m_Party[^1];
-        if (last.text.Length >= 4 && last.text[..4] == move.ToUpperInvariant())
-        {
-            Destroy(last.gameObject);
-            m_Party.RemoveAt(m_Party.Count - 1);
+        shown.RemoveAt(shown.Count - 1);
+        sans.RemoveAt(sans.Count - 1);
+        replay = null;
+        var rows = m_Party.Count;
+        ShowRows();
+        if (m_Party.Count < rows)
             ScrollToBottom();
-            add = 2;
-            return;
-        }
-        last.text = WhiteMove(last.text) + Separator;
-        add = 1;
     }
 
     public void Clear()
@@ -196,6 +211,9 @@ public sealed class CEPartyObserver : Behaviour
         foreach (var row in m_Party)
             Destroy(row.gameObject);
         m_Party.Clear();
+        shown.Clear();
+        sans.Clear();
+        replay = null;
         add = 2;
     }
 
@@ -208,13 +226,6 @@ public sealed class CEPartyObserver : Behaviour
     {
         fade?.Kill();
         fade = m_RootPanel.DOFade(0, 0.25f).OnComplete(() => fade = m_RootPanel.DOFade(1, 0.25f));
-    }
-
-    /// <summary>White's move of a row: everything before the bar.</summary>
-    static string WhiteMove(string row)
-    {
-        var bar = row.IndexOf(" |", StringComparison.Ordinal);
-        return bar < 0 ? row : row[..bar];
     }
 
     Text NewRow()

@@ -131,6 +131,12 @@ public static class GameModePanelBuilder
         value.raycastTarget = false;
         UiFactory.PlaceTopLeft(value.rectTransform!, MarkX, Top(row), MarkColumn, RowHeight);
         value.gameObject.AddComponent<SliderValueText>().slider = slider;
+        var description = UiFactory.Text("ai_strength_description", panel, "");
+        description.fontSize = Theme.SmallFontSize;
+        description.color = Theme.TextMuted;
+        description.raycastTarget = false;
+        UiFactory.PlaceTopLeft(description.rectTransform!, ControlX, Top(row) + RowHeight - 6, ControlWidth + Gap + MarkColumn, 24);
+        description.gameObject.AddComponent<StrengthDescription>().slider = slider;
         c.ai_strength_slider = slider;
     }
 

@@ -231,6 +231,43 @@ public sealed class ComputerPlayerTests
         Assert.Null(CEAIPlayer.Strength(9));
     }
 
+    /// <summary>
+    /// The kings have gone there and back: the computer's move <paramref name="repeat"/> would now end
+    /// the game as a repetition, or let the person end it with their next move. The computer's
+    /// natural move at <paramref name="now"/> is checked first, so the case shows what the repetition
+    /// move changes.
+    /// </summary>
+    [Theory]
+    // A rook up it avoids the repetition: completing it, and letting the person complete it.
+    [InlineData("8/8/8/4k3/8/8/1r6/3K4 w - - 0 60", "d1e1e5d5e1d1d5e5d1e1", "8/8/8/4k3/8/8/1r6/4K3 b - - 0 60", "e5d5", false)]
+    [InlineData("8/8/8/4k3/8/8/1r6/4K3 b - - 0 60", "e5d5e1d1d5e5d1e1", "8/8/8/4k3/8/8/1r6/4K3 b - - 0 60", "e5d5", false)]
+    // A rook down it takes the draw, although another move is its natural one.
+    [InlineData("8/8/8/4k3/8/8/1R6/3K4 w - - 0 60", "d1e1e5f6e1d1f6e5d1e1", "8/8/8/4k3/8/8/1R6/4K3 b - - 0 60", "e5f6", true)]
+    public void The_computer_avoids_a_repetition_when_ahead_and_takes_it_when_behind(string fen, string moves, string now, string repeat, bool takesIt)
+    {
+        var natural = new ChessEngine(withOpeningBook: true).GetNextMove(now, null, 3);
+        Assert.Equal(takesIt, natural != repeat);
+        Assert.Equal(repeat, CEAIPlayer.RepetitionMove(moves));
+
+        using var s = SessionFixture.AgainstComputer(strength: 5, cs_game: $"{fen}! {moves}! 4;4");
+        s.Until(() => s.Game.C0.c0_moveslist.Length == moves.Length + 4, "the computer's move");
+        var played = s.Game.C0.c0_moveslist[^4..];
+        s.Wait(0.5f);
+
+        Assert.Equal(takesIt, played == repeat);
+        Assert.Equal(takesIt && moves.Length == 20, s.Checks.Contains("-1 Draw3"));
+    }
+
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("e2e4e7e5g1f3b8c6f3g1", null)]
+    [InlineData("d1e1e5d5e1d1d5e5d1e1", "e5d5")] // completes the repetition
+    [InlineData("e5d5e1d1d5e5d1e1", "e5d5")] // lets the other side complete it with e1d1
+    [InlineData("e5d5e1d1d5e5d1e2", null)]
+    [InlineData("e1g1[0]e5d5e1d1d5e5d1e1", "e5d5")]
+    public void The_repetition_move_follows_the_sessions_rule(string moves, string? repeat) =>
+        Assert.Equal(repeat, CEAIPlayer.RepetitionMove(moves));
+
     static bool Ended(SessionFixture s) => s.Checks.Any(c => !c.EndsWith("Check"));
 
     /// <summary>One of the side to move's legal moves, promoting to a queen.</summary>

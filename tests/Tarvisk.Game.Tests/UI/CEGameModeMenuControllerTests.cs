@@ -249,7 +249,7 @@ public sealed class CEGameModeMenuControllerTests : IDisposable
     public void Each_mode_names_its_widgets_after_their_lists_and_fits_them_in_its_panel_without_overlapping_controls(int mode, string names)
     {
         var panel = panels[mode];
-        var widgets = Enumerable.Range(0, panel.childCount).Select(panel.GetChild).Where(c => !c.name.EndsWith("_label") && c.name != "ai_strength_value");
+        var widgets = Enumerable.Range(0, panel.childCount).Select(panel.GetChild).Where(c => !c.name.EndsWith("_label") && c.name is not ("ai_strength_value" or "ai_strength_description"));
         Assert.Equal(names.Split(' '), widgets.Select(w => w.name));
 
         var (low, high) = Bounds(panel);

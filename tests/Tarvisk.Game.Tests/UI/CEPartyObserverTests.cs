@@ -12,9 +12,10 @@ public sealed class CEPartyObserverTests
 {
     const string Sep = CEPartyObserver.Separator;
 
-    static (SessionFixture Session, CEPartyObserver List) Start(string cs_game = "")
+    static (SessionFixture Session, CEPartyObserver List) Start(string cs_game = "", MoveNotation notation = MoveNotation.Coordinates)
     {
         var s = new SessionFixture(cs_game);
+        CEGlobalSetting.SetMoveNotation(notation);
         CEGameMenu.Build("en");
         var list = SceneObject.FindObjectOfType<CEPartyObserver>()!;
         s.Wait(0.7f);
@@ -123,6 +124,7 @@ public sealed class ContinuedGameMoveListTests
         using var f = new MenuFixture(() =>
         {
             CEGlobalSetting.SetGameMode("pvp");
+            CEGlobalSetting.SetMoveNotation(MoveNotation.Coordinates);
             CEGlobalSetting.SaveData(new PartyPVP($"{CEGlobalSetting.pvp_fen}! e2e4e7e5g1f3! 0;0", "", 1, "Ann", "Bob"));
         });
         f.Click("m_StartScreenButton");

@@ -8,4 +8,7 @@ public interface ITextMeasurer
 
     /// <summary>The distance in pixels between the tops of two lines at <paramref name="fontSize"/>.</summary>
     float LineHeight(float fontSize);
+
+    /// <summary>Whether the font draws every character of <paramref name="text"/>; a measurer that does not know its font says no.</summary>
+    bool HasGlyphs(string text) => false;
 }
