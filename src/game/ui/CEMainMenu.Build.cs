@@ -392,7 +392,7 @@ public sealed partial class CEMainMenu
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
         var tools = UiFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
-        UiFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 16, 240, 32);
+        UiFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 60, 240, 32);
         var toolsMode = panel.gameObject.AddComponent<DebugToolsMode>();
         toolsMode.m_toggle = tools;
         toolsMode.m_text = tools.GetComponentInChildren<Text>(includeInactive: true);
