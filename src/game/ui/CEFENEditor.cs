@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Tarvisk.Game.Assets.Pictures;
@@ -217,28 +218,49 @@ public sealed partial class CEFENEditor : Behaviour
         else
         {
             ShowFEN();
-            Say(refusal, refused: true);
+            SayText(refusal, refused: true);
         }
     }
 
     /// <summary>
-    /// The position a pasted text gives, as the FEN this editor writes, or null with the key of the
-    /// reason it is refused. The text is read as FEN, which takes any text; what that gives must
-    /// pass the same test as a change on the board, and must have one king of each colour.
+    /// The position a pasted text gives, as the FEN this editor writes, or null with the message that
+    /// says why it is refused. A PGN gives its game's final position (its FEN tag when it has no
+    /// moves); any other text is read as FEN, which takes any text. What that gives must pass the
+    /// same test as a change on the board, and must have one king of each colour.
     /// </summary>
     static string? ReadPaste(string text, out string refusal)
     {
-        var line = Regex.Replace(text ?? "", @"\s+", " ").Trim();
+        text ??= "";
+        var line = Regex.Replace(text, @"\s+", " ").Trim();
         if (line.Length == 0)
         {
-            refusal = "empty";
+            refusal = CEFENEditorTexts.Get("empty");
             return null;
         }
-        var trial = new c0_chess { c0_start_FEN = line };
-        trial.c0_set_start_position("");
-        refusal = Refusal(trial);
-        return refusal.Length == 0 ? trial.c0_get_FEN() : null;
+        var trial = new c0_chess();
+        if (LooksLikePgn(text))
+        {
+            if (GamePgn.Read(text, out var error) is not { } game)
+            {
+                refusal = string.Format(CultureInfo.InvariantCulture, CEFENEditorTexts.Get("pgn_unreadable"), error);
+                return null;
+            }
+            trial.c0_start_FEN = game.StartFen;
+            trial.c0_set_start_position(game.Moves);
+        }
+        else
+        {
+            trial.c0_start_FEN = line;
+            trial.c0_set_start_position("");
+        }
+        var key = Refusal(trial);
+        refusal = key.Length == 0 ? "" : CEFENEditorTexts.Get(key);
+        return key.Length == 0 ? trial.c0_get_FEN() : null;
     }
+
+    /// <summary>A tag pair line or a numbered move: what PGN has and FEN never does.</summary>
+    static bool LooksLikePgn(string text) =>
+        Regex.IsMatch(text, @"^\s*\[[A-Za-z]+\s+""", RegexOptions.Multiline) || Regex.IsMatch(text, @"(^|\s)\d+\.\s*([KQRBN]?[a-h]?[1-8]?x?[a-h][1-8]|O-O)");
 
     /// <summary>Why the position cannot start a game, as a text key, or "" when it can.</summary>
     static string Refusal(c0_chess chess)
@@ -597,11 +619,13 @@ public sealed partial class CEFENEditor : Behaviour
         }
     }
 
-    void Say(string key, bool refused)
+    void Say(string key, bool refused) => SayText(key.Length == 0 ? "" : CEFENEditorTexts.Get(key), refused);
+
+    void SayText(string text, bool refused)
     {
         if (m_message is null)
             return;
-        m_message.text = key.Length == 0 ? "" : CEFENEditorTexts.Get(key);
+        m_message.text = text;
         m_message.color = refused ? UiTheme.Hex("#E0866A") : UiTheme.Default.TextMuted;
     }
 
