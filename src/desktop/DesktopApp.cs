@@ -47,6 +47,7 @@ internal sealed class DesktopApp : IDisposable
         world.Log.AddSink(new ConsoleLogSink());
         logFile = new FileLogSink(Path.Combine(folders.DataDirectory, "tarvisk.log"));
         world.Log.AddSink(logFile);
+        if (logFile.Problem is { } noLog) Debug.LogWarning($"Running without a log file: {noLog}");
         world.Quality = new QualityLevels(QualityNames);
     }
 
@@ -113,7 +114,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             var deltaTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             world.Loop.Step(deltaTime);
-            probe?.Step(world, deltaTime);
+            Guarded("the probe", () => probe?.Step(world, deltaTime));
             audio.Update();
             frame++;
             // The menu has wired itself up in the first frame.
@@ -135,10 +136,10 @@ internal sealed class DesktopApp : IDisposable
             if (frame >= options.ExitAfterFrames) break;
         }
 
-        probe?.Write(world);
+        Guarded("the probe", () => probe?.Write(world));
         CEGlobalSetting.Quit();
         RememberWindow();
-        if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
+        if (options.FrameStatsPath is { } statsPath) Guarded("the frame timings", () => stats.Write(statsPath));
         return 0;
     }
 
@@ -170,8 +171,17 @@ internal sealed class DesktopApp : IDisposable
     {
         var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
         Raylib.SetTraceLogLevel(RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
+        // The window opens hidden at a size every screen takes, and gets the asked-for size only
+        // once the screen's own is known: a size the window system cannot make would end the run.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(WindowSize.MinimumWidth, WindowSize.MinimumHeight, "Tarvisk");
+        var monitor = Raylib.GetCurrentMonitor();
+        var (bounded, boundedHeight) = WindowSize.Bound(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if ((bounded, boundedHeight) != (width, height)) Debug.LogWarning($"The window size {width}x{height} does not fit the screen; using {bounded}x{boundedHeight}.");
+        Raylib.SetWindowSize(bounded, boundedHeight);
+        var position = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)position.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - bounded) / 2), (int)position.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - boundedHeight) / 2));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
@@ -203,7 +213,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static void SaveScreenshot(string path) => Guarded($"the screenshot {path}", () => WriteScreenshot(path));
+
+    // An output that fails while the game runs (a full disk, a folder taken away) is logged; the game goes on.
+    private static void Guarded(string what, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not write {what}: {e.Message}");
+        }
+    }
+
+    private static void WriteScreenshot(string path)
     {
         // Read the back buffer before it is presented; afterwards its content is undefined.
         Rlgl.DrawRenderBatchActive();
