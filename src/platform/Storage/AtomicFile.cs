@@ -40,13 +40,21 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The file a path finally names: the path itself, or the end of its chain of links.</summary>
+    /// <summary>The file a path finally names: the path itself, or the end of its chain of links (the link itself when they loop).</summary>
     public static string RealPath(string path)
     {
         var full = Path.GetFullPath(path);
-        return FileKinds.AtPath(full) == FileKind.Link && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target
-            ? Path.GetFullPath(target.FullName)
-            : full;
+        try
+        {
+            return FileKinds.AtPath(full) == FileKind.Link && File.ResolveLinkTarget(full, returnFinalTarget: true) is { } target
+                ? Path.GetFullPath(target.FullName)
+                : full;
+        }
+        catch (IOException)
+        {
+            // A loop of links names no file; the link itself is what stands there.
+            return full;
+        }
     }
 
     /// <summary>
@@ -92,7 +100,8 @@ public static class AtomicFile
             target = $"{path}.corrupt-{stamp}-{n}";
         try
         {
-            if (kind == FileKind.Directory)
+            // The runtime moves a link to a folder only as a folder; the link itself is renamed either way.
+            if (kind == FileKind.Directory || kind == FileKind.Link && Directory.Exists(path))
                 Directory.Move(path, target);
             else
                 File.Move(path, target);
