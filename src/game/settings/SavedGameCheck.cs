@@ -12,6 +12,9 @@ internal static class SavedGameCheck
     /// <summary>Far past the longest game the fifty-move rule allows (under 12,000 half-moves).</summary>
     public const int MaximumHalfMoves = 100_000;
 
+    /// <summary>How many of the last half-moves get the full legality test.</summary>
+    public const int FullyTestedHalfMoves = 2_000;
+
     /// <summary>What is impossible about the record, or null when it can be continued.</summary>
     public static string? Problem(PartyPVP game) =>
         SideProblem(game.cs_side) ?? GameProblem(game.cs_game) ?? CapturesProblem(game.cs_dest_pieces);
@@ -53,13 +56,15 @@ internal static class SavedGameCheck
         if (PositionProblem(board, "start") is { } start)
             return start;
         var count = 0;
+        // Roughly: a move is 4 characters, a marked one 7.
+        var fullyTestedFrom = moves.Length / 4 - FullyTestedHalfMoves;
         for (var at = 0; at < moves.Length; count++)
         {
             if (count == MaximumHalfMoves)
                 return $"it is longer than {MaximumHalfMoves} half-moves";
             if (!TryReadMove(moves, ref at, out var from, out var to, out var mark))
                 return $"move {count + 1} cannot be read";
-            if (!Play(board, from, to, mark))
+            if (!Play(board, from, to, mark, fully: count >= fullyTestedFrom))
                 return $"move {count + 1} ({from}{to}) cannot be played";
         }
         return PositionProblem(board, "reached");
@@ -110,14 +115,19 @@ internal static class SavedGameCheck
 
     static bool IsSquare(string text, int at) => text[at] is >= 'a' and <= 'h' && text[at + 1] is >= '1' and <= '8';
 
-    // The move must be a legal one of the side to move; it is then made as a replay makes it.
-    static bool Play(c0_chess board, string from, string to, char mark)
+    // The move must be one of the side to move that its piece can make; it is then made as a
+    // replay makes it. The full test (the mover's king left safe) costs most of the time, so it is
+    // kept for the last moves, which lead to the position that is played on, and for king moves.
+    static bool Play(c0_chess board, string from, string to, char mark, bool fully)
     {
         var colour = board.c0_sidemoves > 0 ? 'w' : 'b';
-        if (PieceAt(board.c0_position, from) is not { } piece || piece.Colour != colour || !board.c0_D_can_be_moved(from, to))
+        if (PieceAt(board.c0_position, from) is not { } piece || piece.Colour != colour)
+            return false;
+        var (numericFrom, numericTo) = (board.c0_convH888(from), board.c0_convH888(to));
+        if (!board.c0_can_be_moved(numericFrom, numericTo, !fully && piece.Letter != 'K'))
             return false;
         board.c0_become_from_engine = mark is '\0' or '0' ? "" : mark.ToString();
-        board.c0_moveto(board.c0_convH888(from), board.c0_convH888(to), false);
+        board.c0_moveto(numericFrom, numericTo, false);
         board.c0_sidemoves = -board.c0_sidemoves;
         return true;
     }

@@ -21,6 +21,12 @@ public sealed class CEPartyObserver : Behaviour
     /// <summary>What follows white's move in a row that waits for black's.</summary>
     public const string Separator = " |           ";
 
+    /// <summary>
+    /// The most rows the list holds, beyond the longest game ever played in a tournament (269 moves): every row is laid out each frame,
+    /// so an endless saved game keeps only its last full moves and still opens at once.
+    /// </summary>
+    public const int MaximumRows = 300;
+
     public ScrollRect m_ScrollView = null!;
     public RectTransform m_ScrollViewContent = null!;
     public Text m_PartyElement = null!;
@@ -105,7 +111,9 @@ public sealed class CEPartyObserver : Behaviour
     void Build(string moves)
     {
         var white = true;
-        foreach (var move in Moves(moves))
+        var all = Moves(moves).ToList();
+        var rows = (all.Count + 1) / 2;
+        foreach (var move in all.Skip(2 * Math.Max(0, rows - MaximumRows)))
         {
             if (white)
             {
@@ -219,6 +227,11 @@ public sealed class CEPartyObserver : Behaviour
 
     Text NewRow()
     {
+        if (m_Party.Count == MaximumRows)
+        {
+            Destroy(m_Party[0].gameObject);
+            m_Party.RemoveAt(0);
+        }
         var row = Instantiate(m_PartyElement, m_ScrollViewContent);
         row.gameObject.SetActive(true);
         m_Party.Add(row);

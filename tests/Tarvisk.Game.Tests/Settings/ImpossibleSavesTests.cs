@@ -35,6 +35,7 @@ public sealed class ImpossibleSavesTests : IDisposable
         { "a rank of nine squares", "rnbqkbnr/pppppppp/9/8/8/8/PPPPPPPP/RNBQKBNR w KQkq - 0 1 ! e2e4! 0;0" },
         { "an illegal move", Start + "! e2e5! 0;0" },
         { "a move of the wrong side", Start + "! e7e5! 0;0" },
+        { "a pinned piece moved off the line", "4k3/4r3/8/8/8/8/4B3/4K3 w - - 0 1 ! e2d3! 0;0" },
         { "a move from an empty square", Start + "! e3e4! 0;0" },
         { "an unreadable move", Start + "! e2e4zz! 0;0" },
         { "longer than the limit", Start + "! " + string.Concat(Enumerable.Repeat("g1f3g8f6f3g1f6g8", SavedGameCheck.MaximumHalfMoves / 4 + 1)) + "! 0;0" },
