@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+
 namespace Tarvisk.Platform.Storage;
 
 /// <summary>Why a write failed, in a few words a player can act on (no paths: the caller names the folder).</summary>
@@ -20,7 +22,7 @@ public static class WriteFailure
     static string WithoutPath(string message)
     {
         var quote = message.IndexOf(" : '", StringComparison.Ordinal);
-        var text = (quote > 0 ? message[..quote] : message).Trim().TrimEnd('.');
+        var text = Regex.Replace(quote > 0 ? message[..quote] : message, @"\s*'[^']*'", "").Trim().TrimEnd('.');
         return text.Length == 0 ? "the system refused the write" : char.ToLowerInvariant(text[0]) + text[1..];
     }
 }
