@@ -107,9 +107,9 @@ public sealed class StartupRobustnessTests
         var image = Raylib.LoadImage(shot);
         try
         {
-            // The banner's deep red across the top of the window.
-            var colour = Raylib.GetImageColor(image, 640, 6);
-            Assert.True(colour.R > 100 && colour.G < 60 && colour.B < 60, $"{colour.R},{colour.G},{colour.B} at the top");
+            // The banner's deep red at the foot of the window.
+            var colour = Raylib.GetImageColor(image, 640, 720 - 10);
+            Assert.True(colour.R > 100 && colour.G < 60 && colour.B < 60, $"{colour.R},{colour.G},{colour.B} at the foot");
         }
         finally
         {

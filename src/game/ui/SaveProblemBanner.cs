@@ -8,7 +8,7 @@ using Tarvisk.Platform.UI;
 namespace Tarvisk.Game.UI;
 
 /// <summary>
-/// A strip across the top of the window, over the menus and the HUD alike, while the saved games
+/// A strip at the foot of the window, over the menus and the HUD alike, while the saved games
 /// cannot be written ("Your games can't be saved: reason — folder"); it goes once a write
 /// succeeds. When the start-up set saved games aside, the strip says so for its first
 /// <see cref="NoticeSeconds"/> seconds on screen. It never takes a click.
@@ -16,7 +16,8 @@ namespace Tarvisk.Game.UI;
 public sealed class SaveProblemBanner : Behaviour
 {
     public const float NoticeSeconds = 12;
-    const float Height = 34;
+    const float Width = 620;
+    const float Height = 30;
 
     static readonly Color Warning = new(0.55f, 0.12f, 0.08f, 0.92f);
     static readonly Color Note = new(0.16f, 0.14f, 0.12f, 0.92f);
@@ -33,7 +34,8 @@ public sealed class SaveProblemBanner : Behaviour
         SceneObject.DontDestroyOnLoad(canvas.gameObject);
         var strip = UiFactory.Image("Strip", canvas.transform, Warning);
         strip.raycastTarget = false;
-        UiFactory.Place(strip.rectTransform!, new Vector2(0.5f, 1), new Vector2(1200, Height), Vector2.Zero);
+        // Low in the middle: clear of the HUD's name plates above and its buttons in the corners.
+        UiFactory.Place(strip.rectTransform!, new Vector2(0.5f, 0), new Vector2(Width, Height), new Vector2(0, 6));
         var text = UiFactory.Text("Text", strip.transform, "", TextAnchor.MiddleCenter);
         text.raycastTarget = false;
         text.fontSize = UiTheme.Default.SmallFontSize;
