@@ -11,7 +11,13 @@ program=${2:-src/desktop/bin/Debug/net10.0/tarvisk.dll}
 data=$(mktemp -d)
 saves=$data/data/saved_chess_games.json
 probe=$data/probe.json
-cycle=(g1f3 g8f6 f3g1 f6g8)
+# Knights out and back between pairs of pawn steps: nothing repeats three times and nothing ends the game.
+cycle=()
+for step in 3 4; do
+  for file in a b c d e f g h; do
+    cycle+=(g1f3 g8f6 f3g1 f6g8 "${file}$((step - 1))${file}${step}" "${file}$((10 - step))${file}$((9 - step))")
+  done
+done
 survived=0
 failed=0
 
@@ -46,7 +52,7 @@ for round in $(seq 1 "$rounds"); do
     echo "round $round: the file held $before moves, the game shows $shown; $leftovers temporary files"
     failed=$((failed + 1))
   fi
-  move=${cycle[$((shown % 4))]}
+  move=${cycle[$((shown % ${#cycle[@]}))]}
   sleep 2
   click_square "${move:0:2}"
   sleep 0.4

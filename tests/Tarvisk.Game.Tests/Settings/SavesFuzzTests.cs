@@ -61,6 +61,18 @@ public sealed class SavesFuzzTests : IDisposable
     }
 
     [Fact]
+    public void A_byte_order_mark_is_no_damage()
+    {
+        Directory.CreateDirectory(test.Folders.DataDirectory);
+        File.WriteAllBytes(test.SavesPath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(Valid)]);
+
+        CEGlobalSetting.CEGlobalSettingInitiolize();
+
+        Assert.Equal("Аня", CEGlobalSetting.m_party_saves.m_party_pvp.cs_player_1_name);
+        Assert.Empty(test.Log.Lines);
+    }
+
+    [Fact]
     public void A_linked_saves_file_stays_a_link_and_its_target_gets_the_games()
     {
         var real = Path.Combine(test.Root, "synced", "games.json");
