@@ -7,6 +7,7 @@ public static class Program
     // dotnet run -c Release --project bench/Tarvisk.Bench -- --filter '*'
     // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-suite
     // dotnet run -c Release --project bench/Tarvisk.Bench -- ai-latency
+    // bash bench/robustness/kill-loop.sh 50   (hard kills during play, in an X session)
     public static void Main(string[] args)
     {
         if (args is ["engine-suite", ..]) EngineSuite.Run();
