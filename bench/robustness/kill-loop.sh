@@ -11,10 +11,11 @@ program=${2:-src/desktop/bin/Debug/net10.0/tarvisk.dll}
 data=$(mktemp -d)
 saves=$data/data/saved_chess_games.json
 probe=$data/probe.json
-# Knights out and back between pairs of pawn steps: nothing repeats three times and nothing ends the game.
+# Knights out and back between pairs of pawn steps (on files clear of the knights' squares):
+# nothing repeats three times and nothing ends the game.
 cycle=()
 for step in 3 4; do
-  for file in a b c d e f g h; do
+  for file in a b c d e h; do
     cycle+=(g1f3 g8f6 f3g1 f6g8 "${file}$((step - 1))${file}${step}" "${file}$((10 - step))${file}$((9 - step))")
   done
 done
