@@ -120,7 +120,7 @@ internal sealed class DesktopApp : IDisposable
             // The menu has wired itself up in the first frame.
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             SaveScreenshots(frame);
-            SaveRequestedScreenshots();
+            Guarded("the requested screenshots", SaveRequestedScreenshots);
             Raylib.EndDrawing();
             // The per-frame lookups are paid only when the timings are asked for.
             if (options.FrameStatsPath is not null)
