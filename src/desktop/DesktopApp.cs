@@ -171,17 +171,21 @@ internal sealed class DesktopApp : IDisposable
     {
         var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
         Raylib.SetTraceLogLevel(RaylibLogLevel);
-        // The window opens hidden at a size every screen takes, and gets the asked-for size only
-        // once the screen's own is known: a size the window system cannot make would end the run.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(WindowSize.MinimumWidth, WindowSize.MinimumHeight, "Tarvisk");
+        // The window system ends the run on a size it cannot make: the window opens no larger than
+        // a large screen, then, once the screen's own size is known, shrinks to fit it if need be.
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        var (openWidth, openHeight) = WindowSize.Bound(width, height, 0, 0);
+        Raylib.InitWindow(openWidth, openHeight, "Tarvisk");
         var monitor = Raylib.GetCurrentMonitor();
-        var (bounded, boundedHeight) = WindowSize.Bound(width, height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
-        if ((bounded, boundedHeight) != (width, height)) Debug.LogWarning($"The window size {width}x{height} does not fit the screen; using {bounded}x{boundedHeight}.");
-        Raylib.SetWindowSize(bounded, boundedHeight);
-        var position = Raylib.GetMonitorPosition(monitor);
-        Raylib.SetWindowPosition((int)position.X + Math.Max(0, (Raylib.GetMonitorWidth(monitor) - bounded) / 2), (int)position.Y + Math.Max(0, (Raylib.GetMonitorHeight(monitor) - boundedHeight) / 2));
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (fitWidth, fitHeight) = WindowSize.Bound(width, height, screenWidth, screenHeight);
+        if ((fitWidth, fitHeight) != (width, height)) Debug.LogWarning($"The window size {width}x{height} does not fit the screen; using {fitWidth}x{fitHeight}.");
+        if ((fitWidth, fitHeight) != (openWidth, openHeight))
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            var position = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)position.X + (screenWidth - fitWidth) / 2, (int)position.Y + (screenHeight - fitHeight) / 2);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
