@@ -10,6 +10,7 @@ public static class Program
     // dotnet run -c Release --project bench/Tarvisk.Bench -- network-latency
     // dotnet run -c Release --project bench/Tarvisk.Bench -- engine-table > tests/data/engine-search-table.txt
     // dotnet run -c Release --project bench/Tarvisk.Bench -- elo [--games 20] [--parallel 4] [--tc 10+0.1]
+    // bash bench/robustness/kill-loop.sh 50   (hard kills during play, in an X session)
     public static void Main(string[] args)
     {
         if (args is ["engine-suite", ..]) EngineSuite.Run(Runs(args), !args.Contains("--without-stockfish"));

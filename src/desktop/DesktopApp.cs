@@ -48,6 +48,7 @@ internal sealed class DesktopApp : IDisposable
         world.Log.AddSink(new ConsoleLogSink());
         logFile = new FileLogSink(Path.Combine(folders.DataDirectory, "tarvisk.log"));
         world.Log.AddSink(logFile);
+        if (logFile.Problem is { } noLog) Debug.LogWarning($"Running without a log file: {noLog}");
         world.Quality = new QualityLevels(QualityNames);
     }
 
@@ -118,14 +119,14 @@ internal sealed class DesktopApp : IDisposable
             Raylib.BeginDrawing();
             var deltaTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
             world.Loop.Step(deltaTime);
-            probe?.Step(world, deltaTime);
+            Guarded("the probe", () => probe?.Step(world, deltaTime));
             audio.Update();
             frame++;
             // The menu has wired itself up in the first frame.
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             if (frame == 1 && options.PgnGame is { } pgn) SceneObject.FindObjectOfType<CEMainMenu>()?.OpenTwoPlayerGame(pgn);
             SaveScreenshots(frame);
-            SaveRequestedScreenshots();
+            Guarded("the requested screenshots", SaveRequestedScreenshots);
             Raylib.EndDrawing();
             // The per-frame lookups are paid only when the timings are asked for.
             if (options.FrameStatsPath is not null)
@@ -141,10 +142,10 @@ internal sealed class DesktopApp : IDisposable
             if (frame >= options.ExitAfterFrames) break;
         }
 
-        probe?.Write(world);
+        Guarded("the probe", () => probe?.Write(world));
         CEGlobalSetting.Quit();
         RememberWindow();
-        if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
+        if (options.FrameStatsPath is { } statsPath) Guarded("the frame timings", () => stats.Write(statsPath));
         return 0;
     }
 
@@ -177,8 +178,21 @@ internal sealed class DesktopApp : IDisposable
     {
         var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
         Raylib.SetTraceLogLevel(RaylibLogLevel);
+        // The window system ends the run on a size it cannot make: the window opens no larger than
+        // a large screen, then, once the screen's own size is known, shrinks to fit it if need be.
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
+        var (openWidth, openHeight) = WindowSize.Bound(width, height, 0, 0);
+        Raylib.InitWindow(openWidth, openHeight, "Tarvisk");
+        var monitor = Raylib.GetCurrentMonitor();
+        var (screenWidth, screenHeight) = (Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (fitWidth, fitHeight) = WindowSize.Bound(width, height, screenWidth, screenHeight);
+        if ((fitWidth, fitHeight) != (width, height)) Debug.LogWarning($"The window size {width}x{height} does not fit the screen; using {fitWidth}x{fitHeight}.");
+        if ((fitWidth, fitHeight) != (openWidth, openHeight))
+        {
+            Raylib.SetWindowSize(fitWidth, fitHeight);
+            var position = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)position.X + (screenWidth - fitWidth) / 2, (int)position.Y + (screenHeight - fitHeight) / 2);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
@@ -210,7 +224,22 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private static void SaveScreenshot(string path)
+    private static void SaveScreenshot(string path) => Guarded($"the screenshot {path}", () => WriteScreenshot(path));
+
+    // An output that fails while the game runs (a full disk, a folder taken away) is logged; the game goes on.
+    private static void Guarded(string what, Action write)
+    {
+        try
+        {
+            write();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not write {what}: {e.Message}");
+        }
+    }
+
+    private static void WriteScreenshot(string path)
     {
         // Read the back buffer before it is presented; afterwards its content is undefined.
         Rlgl.DrawRenderBatchActive();

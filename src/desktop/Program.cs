@@ -13,6 +13,11 @@ public static class Program
             Console.Error.WriteLine(error);
             return 2;
         }
+        if (LaunchPaths.Problem(options) is { } badPath)
+        {
+            Console.Error.WriteLine(badPath);
+            return 2;
+        }
         if (options.WriteIconsDir is { } icons)
         {
             if (WindowIcon.Write(icons)) return 0;

@@ -163,7 +163,7 @@ public partial class ChessEngine
     // The reader accepts positions the generator cannot walk: a pawn on its first or last rank
     // steps off the board, an en passant square without the pawn that just passed it or castling
     // rights without king and rook at home make take-back rebuild a different board.
-    private bool IsSearchable()
+    internal bool IsSearchable()
     {
         for (var s = 0; s < 8; s++)
         {

@@ -181,12 +181,14 @@ public sealed partial class CEGameManager
     public int InitRewindPositions()
     {
         positions.Clear();
-        var rest = C0.c0_moveslist;
-        while (rest.Length >= 4)
+        var moves = C0.c0_moveslist;
+        // Walked by index: cutting the rest of a long list after every entry would copy it each time.
+        for (var at = 0; moves.Length - at >= 4;)
         {
-            var length = rest.Length > 4 && rest[4] == '[' && rest.Length >= 7 ? 7 : 4;
-            positions.Add(rest[..length]);
-            rest = rest[length..];
+            var rest = moves.Length - at;
+            var length = rest > 4 && moves[at + 4] == '[' && rest >= 7 ? 7 : 4;
+            positions.Add(moves.Substring(at, length));
+            at += length;
         }
         m_current_position = positions.Count;
         return m_current_position;

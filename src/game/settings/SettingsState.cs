@@ -26,5 +26,14 @@ internal sealed class SettingsState(World world)
     /// <summary>Where the saves go; null until the file has been read, and while it must not be overwritten.</summary>
     public string? savesPath;
 
+    /// <summary>A file that could be neither read nor set aside: the saves wait for it to move out of the way.</summary>
+    public string? blockedPath;
+
+    /// <summary>Why the last write of the saves failed; null once one succeeds.</summary>
+    public string? saveProblem;
+
+    /// <summary>What the start-up did with saved games it could not use, for the player to read once.</summary>
+    public string? savesNotice;
+
     public bool initialised;
 }

@@ -46,6 +46,7 @@ public sealed partial class CEMainMenu
     public static CEMainMenu Build(string locale)
     {
         CEMainMenuTexts.Register(locale);
+        SaveProblemBanner.Build();
         var canvas = UiFactory.Canvas("MainMenu", sortingOrder: 20).transform;
         var panels = UiFactory.Rect("Panels", canvas);
         UiFactory.Stretch(panels);

@@ -24,6 +24,12 @@ public sealed class CEPartyObserver : Behaviour
     /// <summary>What follows white's move in a row that waits for black's.</summary>
     public const string Separator = " |           ";
 
+    /// <summary>
+    /// The most rows the list holds, beyond the longest game ever played in a tournament (269 moves): every row is laid out each frame,
+    /// so an endless saved game keeps only its last full moves and still opens at once.
+    /// </summary>
+    public const int MaximumRows = 300;
+
     public ScrollRect m_ScrollView = null!;
     public RectTransform m_ScrollViewContent = null!;
     public Text m_PartyElement = null!;
@@ -110,7 +116,13 @@ public sealed class CEPartyObserver : Behaviour
         Clear();
         if (m_manager is not null)
         {
-            foreach (var move in Moves(m_manager.C0.c0_moveslist))
+            // Only the rows kept need their SAN; the moves before them are held as they are.
+            var all = Moves(m_manager.C0.c0_moveslist).ToList();
+            var early = Math.Max(0, all.Count - 2 * MaximumRows);
+            early -= early % 2;
+            shown.AddRange(all.Take(early));
+            sans.AddRange(all.Take(early));
+            foreach (var move in all.Skip(early))
                 Hold(move);
         }
         ShowRows();
@@ -125,9 +137,7 @@ public sealed class CEPartyObserver : Behaviour
         if (replay is null)
         {
             replay = new c0_chess { c0_start_FEN = StartFen, c0_PG_viewer = false };
-            replay.c0_set_start_position("");
-            foreach (var earlier in shown)
-                replay.c0_to_Crafty_standard(earlier, replay.c0_sidemoves > 0 ? "w" : "b");
+            replay.c0_set_start_position(string.Concat(shown));
         }
         var san = replay.c0_to_Crafty_standard(move, replay.c0_sidemoves > 0 ? "w" : "b");
         shown.Add(move);
@@ -143,6 +153,8 @@ public sealed class CEPartyObserver : Behaviour
         var rows = CEGlobalSetting.GetMoveNotation() == MoveNotation.Coordinates
             ? MoveListRows.Coordinates(shown)
             : MoveListRows.Standard(sans, StartFen, World.Current.UI.TextMeasurer.HasGlyphs(MoveListRows.FigurineGlyphs));
+        if (rows.Count > MaximumRows)
+            rows = rows[^MaximumRows..];
         while (m_Party.Count > rows.Count)
         {
             Destroy(m_Party[^1].gameObject);
@@ -230,6 +242,11 @@ public sealed class CEPartyObserver : Behaviour
 
     Text NewRow()
     {
+        if (m_Party.Count == MaximumRows)
+        {
+            Destroy(m_Party[0].gameObject);
+            m_Party.RemoveAt(0);
+        }
         var row = Instantiate(m_PartyElement, m_ScrollViewContent);
         row.gameObject.SetActive(true);
         m_Party.Add(row);

@@ -9,7 +9,7 @@ namespace Tarvisk.Platform.Storage;
 /// Text, integer and real preferences by key, kept in a JSON file that is rewritten atomically
 /// on every change. A key holds one kind at a time: reading it as another kind gives the
 /// default. A file that cannot be read as preferences is renamed aside, logged, and the store
-/// starts empty; a failed write is logged and the values stay in memory.
+/// starts empty (a folder, device, pipe or a file over <see cref="MaximumLength"/> in its place likewise); a failed write is logged and the values stay in memory.
 /// </summary>
 public sealed class PreferencesStore
 {
@@ -20,6 +20,9 @@ public sealed class PreferencesStore
         DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
+
+    /// <summary>Far above any real set of preferences; a larger file is treated as damaged rather than read.</summary>
+    public const long MaximumLength = 4 * 1024 * 1024;
 
     readonly Logger log;
     readonly Dictionary<string, PreferenceEntry> entries;
@@ -64,9 +67,16 @@ public sealed class PreferencesStore
 
     void Save()
     {
+        var json = JsonSerializer.Serialize(entries, Json);
+        // The next start would refuse a larger file and lose every preference with it.
+        if (System.Text.Encoding.UTF8.GetByteCount(json) > MaximumLength)
+        {
+            log.Write(LogType.Error, $"Preferences were not saved to {FilePath}: they would be larger than {MaximumLength} bytes.");
+            return;
+        }
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(entries, Json));
+            AtomicFile.WriteAllText(FilePath, json);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -76,29 +86,26 @@ public sealed class PreferencesStore
 
     Dictionary<string, PreferenceEntry> Load()
     {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(FilePath))
-                return new(StringComparer.Ordinal);
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write(LogType.Error, $"Preferences could not be read from {FilePath}: {e.Message}; using defaults.");
+        AtomicFile.RemoveLeftovers(FilePath);
+        var read = StoredFile.Read(FilePath, MaximumLength);
+        if (read.Status == StoredReadStatus.Missing)
             return new(StringComparer.Ordinal);
-        }
-        try
+        var problem = read.Reason;
+        if (read.Status == StoredReadStatus.Read)
         {
-            var stored = JsonSerializer.Deserialize<Dictionary<string, PreferenceEntry?>>(bytes, Json)
-                ?? throw new JsonException("the file holds no object");
-            return new(stored.Where(p => p.Value is { Text: not null } or { Integer: not null } or { Real: not null }).Select(p => KeyValuePair.Create(p.Key, p.Value!)), StringComparer.Ordinal);
+            try
+            {
+                var stored = JsonSerializer.Deserialize<Dictionary<string, PreferenceEntry?>>(read.Contents, Json)
+                    ?? throw new JsonException("the file holds no object");
+                return new(stored.Where(p => p.Value is { Text: not null } or { Integer: not null } or { Real: not null }).Select(p => KeyValuePair.Create(p.Key, p.Value!)), StringComparer.Ordinal);
+            }
+            catch (JsonException e)
+            {
+                problem = e.Message;
+            }
         }
-        catch (JsonException e)
-        {
-            var kept = AtomicFile.SetAside(FilePath);
-            log.Write(LogType.Warning, $"Preferences file {FilePath} is damaged ({e.Message}); kept as {kept ?? "(could not rename)"}, using defaults.");
-            return new(StringComparer.Ordinal);
-        }
+        var kept = AtomicFile.SetAside(FilePath);
+        log.Write(LogType.Warning, $"Preferences file {FilePath} is damaged ({problem}); kept as {kept ?? "(could not rename)"}, using defaults.");
+        return new(StringComparer.Ordinal);
     }
 }

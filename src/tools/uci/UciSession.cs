@@ -1,76 +1,164 @@
 using System.Diagnostics;
 using System.Text;
+using System.Threading.Channels;
 using Tarvisk.Engine;
 
 namespace Tarvisk.Uci;
 
 /// <summary>
-/// The UCI protocol over a pair of text streams. Searches run on a worker thread so that "stop",
-/// "isready" and "quit" are answered while the engine thinks.
+/// The UCI protocol over a pair of text streams. Lines are read on their own thread, so that
+/// "stop", "isready", "quit" and the end of input are seen at once while a search or a perft runs
+/// on the worker; commands that would change the position or start another search wait in order
+/// until the running one has answered. Nothing the GUI sends ends the tool but "quit" and the end
+/// of input: a command that cannot be served is refused with an "info string".
 /// </summary>
 internal sealed class UciSession(TextReader input, TextWriter output)
 {
-    private readonly ChessEngine _engine = new(true);
     private readonly object _writeLock = new();
+    private readonly Queue<string> _waiting = new();
+    private ChessEngine _engine = new(true);
     private string _fen = EngineFen.StartPosition;
     private bool _ownBook = true;
+    private bool _resourceBook = true;
     private Task _search = Task.CompletedTask;
     private readonly ManualResetEventSlim _stopped = new(true);
+    private volatile bool _stopRequested;
+
+    private bool Searching => !_search.IsCompleted;
 
     public void Run()
     {
-        while (input.ReadLine() is { } line)
+        var lines = Channel.CreateUnbounded<string>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = true });
+        var reader = new Thread(() => ReadLines(lines.Writer)) { IsBackground = true, Name = "UCI input" };
+        reader.Start();
+        while (true)
         {
-            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            if (words.Length == 0) continue;
+            if (!Searching && _waiting.Count > 0)
+            {
+                Handle(_waiting.Dequeue());
+                continue;
+            }
+            var more = lines.Reader.WaitToReadAsync().AsTask();
+            // A search that ends lets the commands queued behind it run without waiting for input.
+            if (Searching) Task.WaitAny(more, _search);
+            else more.Wait();
+            if (!more.IsCompleted) continue;
+            if (!more.Result) break;
+            while (lines.Reader.TryRead(out var line))
+            {
+                if (!Take(line)) return;
+            }
+        }
+        Stop();
+    }
+
+    private void ReadLines(ChannelWriter<string> lines)
+    {
+        try
+        {
+            while (input.ReadLine() is { } line) lines.TryWrite(line);
+        }
+        catch (IOException)
+        {
+            // A closed input ends the session as its end does.
+        }
+        lines.TryComplete();
+    }
+
+    /// <summary>Answers what cannot wait, queues the rest behind a running search; false on "quit".</summary>
+    private bool Take(string line)
+    {
+        var command = line.Split(' ', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        switch (command)
+        {
+            case null:
+                return true;
+            case "quit":
+                Stop();
+                return false;
+            case "stop":
+                Stop();
+                return true;
+            case "isready":
+                Say("readyok");
+                return true;
+        }
+        if (Searching || _waiting.Count > 0) _waiting.Enqueue(line);
+        else Handle(line);
+        return true;
+    }
+
+    private void Handle(string line)
+    {
+        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        try
+        {
             switch (words[0])
             {
                 case "uci":
                     Say("id name Tarvisk");
                     Say("id author the Tarvisk developers");
                     Say("option name OwnBook type check default true");
+                    Say("option name ResourceBook type check default true");
                     Say("uciok");
-                    break;
-                case "isready":
-                    Say("readyok");
                     break;
                 case "setoption":
                     SetOption(words);
                     break;
                 case "ucinewgame":
-                    WaitForSearch();
                     _fen = EngineFen.StartPosition;
                     break;
                 case "position":
-                    WaitForSearch();
                     SetPosition(words);
                     break;
                 case "go":
-                    WaitForSearch();
                     Go(words);
                     break;
-                case "stop":
-                    Stop();
+                case "debug":
+                case "ponderhit":
+                case "register":
+                    Say($"info string {words[0]} is not supported; ignored");
                     break;
-                case "quit":
-                    Stop();
-                    return;
                 default:
                     Say($"info string unknown command {words[0]}");
                     break;
             }
         }
-        Stop();
+        catch (Exception e)
+        {
+            Say($"info string cannot do \"{line}\": {e.Message}");
+        }
     }
 
     private void SetOption(string[] words)
     {
         var name = Array.IndexOf(words, "name");
         var value = Array.IndexOf(words, "value");
-        if (name < 0 || value < 0 || value + 1 >= words.Length || name + 1 >= words.Length) return;
-        if (string.Join(' ', words[(name + 1)..value]).Equals("OwnBook", StringComparison.OrdinalIgnoreCase))
+        if (name < 0 || value < name + 2 || value + 1 >= words.Length)
         {
-            _ownBook = words[value + 1].Equals("true", StringComparison.OrdinalIgnoreCase);
+            Say("info string setoption wants: setoption name NAME value VALUE");
+            return;
+        }
+        var option = string.Join(' ', words[(name + 1)..value]);
+        var text = words[value + 1];
+        if (!bool.TryParse(text, out var on))
+        {
+            Say($"info string {option} is true or false, not {text}");
+            return;
+        }
+        if (option.Equals("OwnBook", StringComparison.OrdinalIgnoreCase))
+        {
+            _ownBook = on;
+        }
+        else if (option.Equals("ResourceBook", StringComparison.OrdinalIgnoreCase))
+        {
+            // The game makes its engine with or without the resource book by strength; so does this.
+            if (on != _resourceBook) _engine = new ChessEngine(on);
+            _resourceBook = on;
+        }
+        else
+        {
+            Say($"info string unknown option {option}");
         }
     }
 
@@ -93,7 +181,12 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         }
         catch (FormatException)
         {
-            Say($"info string cannot read the FEN {fen}");
+            Say($"info string cannot read the FEN {fen}; the position is unchanged");
+            return;
+        }
+        if (PositionProblem() is { } problem)
+        {
+            Say($"info string the FEN {fen} {problem}; the position is unchanged");
             return;
         }
         fen = EngineFen.Write(_engine);
@@ -113,20 +206,39 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         _fen = fen;
     }
 
+    // What the engine cannot search from: its generator walks off the board or its take-back
+    // rebuilds another board (see IsSearchable), or a king is missing or can be taken.
+    private string? PositionProblem()
+    {
+        int[] kings = [0, 0];
+        for (var s = 0; s < _engine.piece.Length; s++)
+        {
+            if (_engine.piece[s] == ChessEngine.KING && _engine.color[s] != ChessEngine.EMPTY) kings[_engine.color[s]]++;
+        }
+        if (kings[ChessEngine.LIGHT] != 1 || kings[ChessEngine.DARK] != 1) return "does not have one king of each colour";
+        if (!_engine.IsSearchable()) return "has a pawn on the first or last rank, or castling or en passant rights that its pieces do not back";
+        if (_engine.InCheck(_engine.xside)) return "leaves the side not to move in check";
+        return null;
+    }
+
     private void Go(string[] words)
     {
+        _stopRequested = false;
+        _stopped.Reset();
+        var fen = _fen;
         if (Value(words, "perft") is { } perftDepth)
         {
-            Perft(Math.Clamp(perftDepth, 1, ChessEngine.MAX_PLY - 2));
+            var depth = Math.Clamp(perftDepth, 1, ChessEngine.MAX_PLY - 2);
+            _search = Task.Run(() => Perft(fen, depth));
             return;
         }
 
-        var depth = Value(words, "depth") ?? ChessEngine.Settings_Default_ChessEngineMaxDepth;
+        var searchDepth = Value(words, "depth") ?? ChessEngine.Settings_Default_ChessEngineMaxDepth;
         var infinite = words.Contains("infinite");
-        var movetime = Value(words, "movetime") ?? ClockBudget(words);
-        var (fen, ownBook) = (_fen, _ownBook);
-        _stopped.Reset();
-        _search = Task.Run(() => Search(fen, ownBook, depth, movetime, infinite));
+        // A time of 0 or less still owes a move: the shortest search there is.
+        var movetime = Value(words, "movetime") is { } given ? Math.Max(1, given) : ClockBudget(words);
+        var ownBook = _ownBook;
+        _search = Task.Run(() => Search(fen, ownBook, searchDepth, movetime, infinite));
     }
 
     // Without a fixed time or depth, spend a thirtieth of the remaining clock plus the increment.
@@ -135,22 +247,23 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         var light = _fen.Contains(" w ");
         if (Value(words, light ? "wtime" : "btime") is not { } remaining) return null;
         var increment = Value(words, light ? "winc" : "binc") ?? 0;
-        return Math.Max(10, remaining / 30 + increment);
+        return (int)Math.Clamp(remaining / 30L + increment, 10, int.MaxValue);
     }
 
     private void Search(string fen, bool ownBook, int depth, int? movetime, bool infinite)
     {
+        string? best;
         try
         {
-            var best = SearchBestMove(fen, ownBook, depth, movetime);
-            if (infinite) _stopped.Wait();
-            Say($"bestmove {best ?? "0000"}");
+            best = SearchBestMove(fen, ownBook, depth, movetime);
         }
         catch (Exception e)
         {
             Say($"info string search failed: {e.Message}");
-            Say("bestmove 0000");
+            best = null;
         }
+        if (infinite) _stopped.Wait();
+        Say($"bestmove {best ?? "0000"}");
     }
 
     private string? SearchBestMove(string fen, bool ownBook, int depth, int? movetime)
@@ -166,7 +279,7 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         var clock = Stopwatch.StartNew();
         _engine.iterationFinished = (d, score) => Say(InfoLine(d, score, clock.ElapsedMilliseconds));
         using var timer = movetime is { } ms ? new Timer(_ => _engine.AbortMove(), null, ms, Timeout.Infinite) : null;
-        _engine.ThinkUntilDoneOrAborted(Math.Clamp(depth, 1, ChessEngine.Settings_Default_ChessEngineMaxDepth));
+        if (!_stopRequested) _engine.ThinkUntilDoneOrAborted(Math.Clamp(depth, 1, ChessEngine.Settings_Default_ChessEngineMaxDepth));
         _engine.iterationFinished = null;
         var best = _engine.pv[0][0];
         return best.IsEmpty ? FirstLegalMove(fen) : best.ToString();
@@ -199,33 +312,55 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         return line.ToString();
     }
 
-    private void Perft(int depth)
+    private void Perft(string fen, int depth)
     {
-        _engine.Initialize(_fen);
-        _engine.GeneratePlyMoves();
-        long total = 0;
-        for (var i = _engine.moveIndexList[0]; i < _engine.moveIndexList[1]; i++)
+        try
         {
-            var move = _engine.moveList[i].move;
-            if (!_engine.Make(move)) continue;
-            var leaves = _engine.Perft(depth - 1);
-            _engine.TakeBack();
-            total += leaves;
-            Say($"{move}: {leaves}");
+            _engine.Initialize(fen);
+            _engine.GeneratePlyMoves();
+            long total = 0;
+            for (var i = _engine.moveIndexList[0]; i < _engine.moveIndexList[1] && !_stopRequested; i++)
+            {
+                var move = _engine.moveList[i].move;
+                if (!_engine.Make(move)) continue;
+                var leaves = Leaves(depth - 1);
+                _engine.TakeBack();
+                if (_stopRequested) break;
+                total += leaves;
+                Say($"{move}: {leaves}");
+            }
+            Say("");
+            Say(_stopRequested ? $"info string perft stopped; nodes searched so far: {total}" : $"Nodes searched: {total}");
         }
-        Say("");
-        Say($"Nodes searched: {total}");
+        catch (Exception e)
+        {
+            Say($"info string perft failed: {e.Message}");
+        }
+    }
+
+    // The engine's own count, with a look at "stop" at every node so that it ends at once.
+    private long Leaves(int depth)
+    {
+        if (depth == 0 || _stopRequested) return 1;
+        _engine.GeneratePlyMoves();
+        long leaves = 0;
+        for (var i = _engine.moveIndexList[_engine.ply]; i < _engine.moveIndexList[_engine.ply + 1]; i++)
+        {
+            if (!_engine.Make(_engine.moveList[i].move)) continue;
+            leaves += Leaves(depth - 1);
+            _engine.TakeBack();
+        }
+        return leaves;
     }
 
     // Abort until the worker has finished: a "stop" may arrive before its search has started.
     private void Stop()
     {
+        _stopRequested = true;
         _stopped.Set();
         do _engine.AbortMove();
         while (!_search.Wait(10));
     }
-
-    private void WaitForSearch() => _search.Wait();
 
     private static int? Value(string[] words, string name)
     {
@@ -235,6 +370,16 @@ internal sealed class UciSession(TextReader input, TextWriter output)
 
     private void Say(string line)
     {
-        lock (_writeLock) output.WriteLine(line);
+        lock (_writeLock)
+        {
+            try
+            {
+                output.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // The GUI has gone; what it no longer reads is lost with it.
+            }
+        }
     }
 }

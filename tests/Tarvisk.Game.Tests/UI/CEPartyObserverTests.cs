@@ -81,6 +81,23 @@ public sealed class CEPartyObserverTests
         Assert.Equal(0, list.m_ScrollView.verticalNormalizedPosition, 3);
     }
 
+    // A saved game of 100,000 half-moves once sat in "Loading" for minutes: the list laid out a row per full move every frame.
+    [Fact]
+    public void An_endless_resumed_game_keeps_its_last_full_moves_and_goes_on_from_them()
+    {
+        var moves = string.Concat(Enumerable.Repeat("g1f3g8f6f3g1f6g8", 25_000)) + "e2e4";
+        var (s, list) = Start($"{CEGlobalSetting.pvp_fen}! {moves}! 0;0");
+        using var _ = s;
+        Assert.Equal(CEPartyObserver.MaximumRows, list.m_Party.Count);
+        Assert.Equal("E2E4" + Sep, list.m_Party[^1].text);
+        Assert.Equal("F3G1 | F6G8", list.m_Party[^2].text);
+
+        s.TapMoves("e7e5 d2d4");
+        s.Wait(0.3f);
+        Assert.Equal(CEPartyObserver.MaximumRows, list.m_Party.Count);
+        Assert.Equal(["E2E4 | E7E5", "D2D4" + Sep], Rows(list)[^2..]);
+    }
+
     [Theory]
     [InlineData("e2e4e7e5g1f3", new[] { "e2e4", "e7e5", "g1f3" })]
     [InlineData("e1g1[0]e8g8[0]", new[] { "e1g1[0]", "e8g8[0]" })]
