@@ -36,16 +36,12 @@ public sealed class SessionFixture : IDisposable
 
     SessionFixture(EGameType type, Action save)
     {
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        CEGlobalSetting.m_gameType = type;
-        save();
-        var networkObject = new GameObject("Network");
-        SceneObject.DontDestroyOnLoad(networkObject);
-        Network = networkObject.AddComponent<CENetworkManager>();
+        Network = GameBoot.Start(ChessOnlineScene.Name, () =>
+        {
+            CEGlobalSetting.m_gameType = type;
+            save();
+        });
         Menu = new GameObject("MainMenu").AddComponent<CEMainMenu>();
-        ChessOnlineScene.Register();
-        SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
         Test.Step();
         Network.StartHost();
         Game = SceneObject.FindObjectOfType<CEGameManager>()!;
