@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tarvisk.Engine;
-using Tarvisk.Game.Assets;
+using Tarvisk.Game;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Scenes;
@@ -92,15 +92,11 @@ internal static class AiLatency
         try
         {
             var personSide = position.Before.Split(' ')[1] == "w" ? 1 : -1;
-            AssetLibrary.RegisterChessSets();
-            CEGlobalSetting.CEGlobalSettingInitiolize();
-            CEGlobalSetting.m_gameType = EGameType.AI;
-            CEGlobalSetting.SaveData(new PartyPVE(position.Before, "", personSide, strength, "Person", "Computer"));
-            var networkObject = new GameObject("Network");
-            SceneObject.DontDestroyOnLoad(networkObject);
-            var network = networkObject.AddComponent<CENetworkManager>();
-            ChessOnlineScene.Register();
-            SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
+            var network = GameBoot.Start(ChessOnlineScene.Name, () =>
+            {
+                CEGlobalSetting.m_gameType = EGameType.AI;
+                CEGlobalSetting.SaveData(new PartyPVE(position.Before, "", personSide, strength, "Person", "Computer"));
+            });
             world.Loop.Step(0);
             network.StartHost();
             // Setting the board up takes game time only; the measured part runs on the real clock.

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tarvisk.Desktop.Backends;
 using Tarvisk.Desktop.Rendering;
 using Tarvisk.Desktop.Ui;
+using Tarvisk.Game;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Legacy;
@@ -70,16 +71,14 @@ internal sealed class DesktopApp : IDisposable
         world.UI.TextMeasurer = painter;
         world.UI.Clipboard = new RaylibClipboard();
 
-        AssetLibrary.RegisterChessSets();
-        LoaderScene.Register();
-        ChessOfflineMenuScene.Register();
-        PreviewScene.Register();
-        GalleryScene.Register();
-        ChessOnlineScene.Register();
-        LegacyScene.Register();
         // A game asked for on the command line starts from the menu scene, past the logo.
         var scene = options.Scene ?? (options.Game is null && options.PgnGame is null ? LoaderScene.Name : ChessOfflineMenuScene.Name);
-        SceneManager.LoadSceneAsync(scene);
+        var manager = GameBoot.Start(scene, () =>
+        {
+            if (options.UciEngine is { } uciEngine) ClassicBoardSettings.UciEnginePath = uciEngine;
+            if (options.Server is { } server) ClassicBoardSettings.Server = server;
+        });
+        if (options.Port is { } port) manager.m_port = port;
         // Load the first scene before the first frame is drawn, so that frame already shows it.
         world.Loop.Step(0);
         if (SceneManager.GetSceneByName(scene) is null)
@@ -87,16 +86,12 @@ internal sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"There is no scene \"{scene}\".");
             return 2;
         }
-        CEGlobalSetting.CEGlobalSettingInitiolize();
         world.Quality.Changed += (_, level) => ApplyQuality(level);
         CEGlobalSetting.quality_changed.AddListener(level => world.Quality.Select(Math.Clamp(level, 0, QualityNames.Length - 1)));
         // A quality given on the command line is stored as the settings slider stores it, so the menus and the shadows agree with it.
         if (options.Quality is { } quality) CEGlobalSetting.SetQuality(Math.Clamp(quality, 0, QualityNames.Length - 1));
         world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
         ApplyQuality(world.Quality.Level);
-        if (options.UciEngine is { } uciEngine) ClassicBoardSettings.UciEnginePath = uciEngine;
-        if (options.Server is { } server) ClassicBoardSettings.Server = server;
-        StartSession();
         if (options.Debug) DebugTools.Enable(true);
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
@@ -147,15 +142,6 @@ internal sealed class DesktopApp : IDisposable
         RememberWindow();
         if (options.FrameStatsPath is { } statsPath) Guarded("the frame timings", () => stats.Write(statsPath));
         return 0;
-    }
-
-    /// <summary>The session manager, which outlives the scenes the menu swaps; the menu scene brings the menu.</summary>
-    private void StartSession()
-    {
-        var network = new GameObject("NetworkManager");
-        SceneObject.DontDestroyOnLoad(network);
-        var manager = network.AddComponent<CENetworkManager>();
-        if (options.Port is { } port) manager.m_port = port;
     }
 
     /// <summary>

@@ -12,5 +12,8 @@ public sealed record PerftCase(string Name, string Fen, int Depth, long Nodes)
 
     public static PerftCase Get(string name, int depth) => All.Value.Single(c => c.Name == name && c.Depth == depth);
 
+    /// <summary>The names of the file's positions, each once.</summary>
+    public static IEnumerable<string> Names => All.Value.Select(c => c.Name).Distinct();
+
     public override string ToString() => $"{Name} depth {Depth}";
 }

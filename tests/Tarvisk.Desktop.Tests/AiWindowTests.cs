@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 namespace Tarvisk.Desktop.Tests;
 
 // A person's move made by real clicks in a game against the computer, and the computer's answer on screen.
+[Collection(FrameTimed.Name)]
 public class AiWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280;

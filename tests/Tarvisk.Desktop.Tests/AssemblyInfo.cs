@@ -1,2 +1,3 @@
-// The window tests share one X display and the headless one a world; run them one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each window test gets an X server of its own (TestDisplay) and each headless one a world of its
+// own, so they run side by side; a few at a time, as every window draws in software.
+[assembly: CollectionBehavior(MaxParallelThreads = 4)]

@@ -21,10 +21,8 @@ public class BoardInputWindowTests
             _ =>
             {
                 Xdotool.WaitForReady(folder);
-                window.Until(b => b.menu_state == "GameMenu" && b.moves is not null ? b : null, "the game");
                 // The board camera glides into place over the first seconds of the game panel.
-                Thread.Sleep(2500);
-                var squares = window.Until(b => b.Squares, "the squares");
+                var squares = window.UntilSettled();
                 Xdotool.Drag(squares["e2"], squares["e4"] - squares["e2"], 10);
                 window.Until(b => b.moves == "e2e4" ? b : null, "the dragged move");
 

@@ -21,10 +21,14 @@ internal static class DesktopProgram
         Start("dotnet", [Path, .. arguments], timeout, whileRunning);
 
     /// <summary>Starts any program, waits for it to end and gives its exit code and output.</summary>
-    public static Result Start(string program, IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null)
+    public static Result Start(string program, IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning = null) =>
+        TestDisplay.With(() => StartOnDisplay(program, arguments, timeout, whileRunning));
+
+    private static Result StartOnDisplay(string program, IEnumerable<string> arguments, TimeSpan timeout, Action<Process>? whileRunning)
     {
         var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        TestDisplay.Apply(start);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -1,6 +1,5 @@
 using Tarvisk.Desktop.Rendering;
-using Tarvisk.Game.Assets;
-using Tarvisk.Game.Settings;
+using Tarvisk.Game;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Storage;
@@ -18,8 +17,7 @@ public sealed class FontsTests
     {
         using var folder = new TempFolder();
         using var world = new World(new DataFolders(folder.File("config"), folder.File("data")));
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
+        GameBoot.Start(firstScene: null);
         var menu = CEMainMenu.Build(locale);
         var hud = CEGameMenu.Build(locale);
         world.Loop.Step(1f / 60);

@@ -9,6 +9,7 @@ using Tarvisk.Platform.UI;
 namespace Tarvisk.Desktop.Tests;
 
 // Real X input into the widget gallery: what the program logs is what the widgets did.
+[Collection(FrameTimed.Name)]
 public class GalleryTests
 {
     private const int Width = 1280;

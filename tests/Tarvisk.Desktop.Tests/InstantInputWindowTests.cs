@@ -13,29 +13,30 @@ public class InstantInputWindowTests
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
-        var settled = folder.File("settled.png");
         var state = new WindowProbe(probe, Width, Height);
+        WindowProbe.State? final = null;
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe,
-             "--exit-after", "1300", "--screenshot", $"250:{settled}"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe, "--exit-after", "30000"],
             TimeSpan.FromSeconds(240),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
-                // By the screenshot's frame the camera has come to rest, so the probe's squares stay put.
-                var squares = state.Until(p => File.Exists(settled) && p.menu_state == "GameMenu" ? p.Squares : null, "the game scene");
+                // Once the camera has come to rest the probe's squares stay put.
+                var squares = state.UntilSettled();
                 foreach (var square in new[] { "e2", "e4", "e7", "e5" })
                 {
                     Xdotool.InstantClick(squares[square]);
                     Thread.Sleep(700);
                 }
                 Xdotool.Run("key", "--delay", "0", "Escape");
+                // Both moves and the pause show within seconds of the key.
+                final = state.Until(p => p.menu_state == "PauseMenu" && p.moves == "e2e4e7e5" ? p : null, "the pause menu over both moves", seconds: 20);
+                state.QuitFromPause();
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var final = GameWindow.Read(probe, Width, Height)!.Value;
-        Assert.Equal("e2e4e7e5", final.moves);
+        Assert.Equal("e2e4e7e5", final!.moves);
         Assert.Equal("PauseMenu", final.menu_state);
     }
 }

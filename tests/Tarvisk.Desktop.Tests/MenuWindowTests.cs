@@ -28,10 +28,8 @@ public class MenuWindowTests
                 window.ClickWhenShown("None", "m_StartScreenButton");
                 window.ClickWhenShown("MainMenu", "m_PVPGameModeToggle");
                 window.ClickWhenShown("MainMenu", "m_StartButton");
-                window.Until(p => p.menu_state == "GameMenu" && p.squares is not null ? p : null, "the game");
                 // The board camera glides into place over the first seconds of the game panel.
-                Thread.Sleep(2500);
-                var squares = window.Until(p => p.Squares, "the squares");
+                var squares = window.UntilSettled();
                 foreach (var square in new[] { "e2", "e4" })
                 {
                     Xdotool.Click(squares[square]);
@@ -70,9 +68,7 @@ public class MenuWindowTests
                 window.ClickWhenShown("None", "m_StartScreenButton");
                 window.ClickWhenShown("MainMenu", "m_PVPGameModeToggle");
                 window.ClickWhenShown("MainMenu", "m_StartButton");
-                window.Until(p => p.menu_state == "GameMenu" && p.squares is not null ? p : null, "the game");
-                Thread.Sleep(2500);
-                var squares = window.Until(p => p.Squares, "the squares");
+                var squares = window.UntilSettled();
                 foreach (var square in new[] { "e2", "e4" })
                 {
                     Xdotool.Click(squares[square]);

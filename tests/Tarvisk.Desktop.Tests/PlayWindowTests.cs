@@ -120,13 +120,8 @@ public class PlayWindowTests
         Assert.True(run.ExitCode == 0, run.Errors);
     }
 
-    private static Dictionary<string, Vector2> Board(WindowProbe window)
-    {
-        window.Until(p => p.menu_state == "GameMenu" && p.squares is not null ? p : null, "the game");
-        // The board camera glides into place over the first seconds of the game panel.
-        Thread.Sleep(2500);
-        return window.Until(p => p.Squares, "the squares");
-    }
+    // The board camera glides into place over the first seconds of the game panel.
+    private static Dictionary<string, Vector2> Board(WindowProbe window) => window.UntilSettled();
 
     /// <summary>Screenshots stay beside the test build for reading after the run, by test and window width.</summary>
     private static string ShotsFolder(string test, int width)

@@ -1,6 +1,3 @@
-using System.Diagnostics;
-using System.Numerics;
-
 namespace Tarvisk.Desktop.Tests;
 
 // Two people's moves made by real clicks on the squares the program itself reports.
@@ -16,29 +13,33 @@ public class PvpWindowTests
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
-        var before = folder.File("before.png");
-        var after = folder.File("after.png");
-        Dictionary<string, Vector2> squares = [];
+        var window = new WindowProbe(probe, Width, Height);
+        var before = "";
+        var after = "";
+        WindowProbe.State? final = null;
+        Dictionary<string, System.Numerics.Vector2> squares = [];
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe,
-             "--exit-after", "1300", "--screenshot", $"250:{before}", "--screenshot", $"1290:{after}"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe, "--shots", folder.Path, "--exit-after", "30000"],
             TimeSpan.FromSeconds(240),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
-                // The first screenshot is the untouched board; the clicks come after it.
-                squares = Until(() => File.Exists(before) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null);
+                // The first screenshot is the untouched board at rest; the clicks come after it.
+                squares = window.UntilSettled();
+                before = GameWindow.Shot(folder.Path, "before");
                 foreach (var square in new[] { "e2", "e4", "e7", "e5", "g1", "f3" })
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);
                 }
+                final = window.UntilMoves("e2e4e7e5g1f3");
+                after = Landed(folder.Path, squares["f3"]);
+                window.QuitFromGame();
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        var final = GameWindow.Read(probe, Width, Height)!.Value;
-        Assert.Equal("e2e4e7e5g1f3", final.moves);
+        Assert.Equal("e2e4e7e5g1f3", final!.moves);
         Assert.StartsWith("rnbqkbnr/pppp1ppp/8/4p3/4P3/5N2/PPPP1PPP/RNBQKB1R b", final.fen);
         foreach (var moved in new[] { "e2", "e4", "e7", "e5", "g1", "f3" })
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
@@ -46,14 +47,17 @@ public class PvpWindowTests
             Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");
     }
 
-    private static T Until<T>(Func<T?> found) where T : class
+    /// <summary>A screenshot once the piece sliding to <paramref name="square"/> has landed: two pictures in a row agree there.</summary>
+    private static string Landed(string shots, System.Numerics.Vector2 square)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
+        var previous = GameWindow.Shot(shots, "after-0");
+        for (var i = 1; i < 60; i++)
         {
-            if (found() is { } value) return value;
-            Thread.Sleep(200);
+            Thread.Sleep(300);
+            var next = GameWindow.Shot(shots, $"after-{i}");
+            if (GameWindow.Difference(previous, next, square) < 1) return next;
+            previous = next;
         }
-        throw new TimeoutException("The program never reported the game scene.");
+        throw new TimeoutException("The piece never came to rest on its square.");
     }
 }

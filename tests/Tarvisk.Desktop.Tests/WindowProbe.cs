@@ -54,4 +54,36 @@ internal sealed class WindowProbe(string path, int width, int height)
     }
 
     public State UntilMoves(string moves) => Until(p => p.moves == moves ? p : null, $"the moves \"{moves}\"");
+
+    /// <summary>
+    /// The game's squares once the board camera has come to rest: its glide takes the first seconds
+    /// of the game panel, and two readings half a second apart after them agree.
+    /// </summary>
+    public Dictionary<string, Vector2> UntilSettled()
+    {
+        Until(p => p.menu_state == "GameMenu" && p.squares is not null ? p : null, "the game");
+        Thread.Sleep(2500);
+        Dictionary<string, Vector2>? last = null;
+        return Until(p =>
+        {
+            if (p.menu_state != "GameMenu" || p.Squares is not { } squares) return null;
+            var settled = last is not null && squares.All(s => Vector2.Distance(s.Value, last.GetValueOrDefault(s.Key, new(-1e6f))) < 0.5f);
+            last = squares;
+            if (!settled) Thread.Sleep(300);
+            return settled ? squares : null;
+        }, "the board at rest");
+    }
+
+    /// <summary>Leaves a game shown through the pause menu and quits from the main menu, as a player ends the program.</summary>
+    public void QuitFromGame()
+    {
+        ClickWhenShown("GameMenu", "m_PauseButton");
+        QuitFromPause();
+    }
+
+    public void QuitFromPause()
+    {
+        ClickWhenShown("PauseMenu", "m_MainMenuButton_0");
+        ClickWhenShown("MainMenu", "m_QuitToggle");
+    }
 }

@@ -12,6 +12,7 @@ using Tarvisk.Platform.Storage;
 namespace Tarvisk.Desktop.Tests;
 
 // The real program in a real window (Xvfb in CI), looked at the way a player would.
+[Collection(FrameTimed.Name)]
 public class WindowTests
 {
     private const int Width = 1280;

@@ -93,6 +93,7 @@ internal static class Xdotool
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var argument in arguments) start.ArgumentList.Add(argument);
+        TestDisplay.Apply(start);
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEnd();
         if (!process.WaitForExit(30_000)) process.Kill();

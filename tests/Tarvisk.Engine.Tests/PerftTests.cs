@@ -15,6 +15,7 @@ public class PerftTests
         { "position6", 4 },
     };
 
+    [Trait("Category", "Slow")]
     [Theory]
     [MemberData(nameof(Cases))]
     public void Leaf_counts_match_the_published_tables(string name, int depth)
@@ -28,6 +29,7 @@ public class PerftTests
 
     // Compare the whole position after every take-back of a perft walk, and after every refused
     // move: castling through check, moves into check and en passant all pass through here.
+    [Trait("Category", "Slow")]
     [Theory]
     [InlineData("kiwipete", 3)]
     [InlineData("position3", 4)]

@@ -60,6 +60,7 @@ public class RobustnessTests
 
     // Random text, and real FEN with characters replaced, inserted or removed: whatever the
     // reader makes of it, the entry point answers a move or none and never throws.
+    [Trait("Category", "Slow")]
     [Fact]
     public void No_fen_makes_the_entry_point_throw()
     {

@@ -78,6 +78,7 @@ public class SearchTests
         Assert.Equal([4, 1, 0, 5, 2, 3, 6], engine.moveList[..7].Select(v => (int)v.move.from));
     }
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void The_search_allocates_nothing()
     {

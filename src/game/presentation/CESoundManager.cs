@@ -1,6 +1,8 @@
+using System.Runtime.CompilerServices;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Audio;
 using Tarvisk.Platform.Logging;
+using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Game.Presentation;
@@ -13,8 +15,23 @@ namespace Tarvisk.Game.Presentation;
 /// </summary>
 public sealed class CESoundManager : Behaviour
 {
-    /// <summary>The most recently created sound manager; null once it is destroyed.</summary>
-    public static CESoundManager? _instance;
+    // One per world, so that worlds side by side (tests run in parallel) never play through each other's manager.
+    static readonly ConditionalWeakTable<World, CESoundManager> instances = new();
+
+    /// <summary>The running world's most recently created sound manager; null once it is destroyed, and while no world runs.</summary>
+    public static CESoundManager? _instance
+    {
+        get => World.CurrentOrNull is { } world && instances.TryGetValue(world, out var manager) ? manager : null;
+        set
+        {
+            if (World.CurrentOrNull is not { } world)
+                return;
+            if (value is null)
+                instances.Remove(world);
+            else
+                instances.AddOrUpdate(world, value);
+        }
+    }
 
     public AudioMixerGroup? m_master_mixer;
     public AudioMixerGroup? m_sound_mixer;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tarvisk.Platform.Events;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
@@ -12,10 +13,9 @@ namespace Tarvisk.Game.Settings;
 /// </summary>
 public static partial class CEGlobalSetting
 {
-    // One state per world, so that a process running two worlds keeps each one's settings.
-    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, SettingsState> states = new();
+    static readonly ConditionalWeakTable<World, SettingsState> states = new();
 
-    static SettingsState State => states.GetValue(World.Current, world => new SettingsState(world));
+    static SettingsState State => states.GetValue(World.Current, _ => new SettingsState());
 
     /// <summary>The type of the game being set up or played; <see cref="EGameType.None"/> at start, never stored.</summary>
     public static EGameType m_gameType
@@ -38,7 +38,7 @@ public static partial class CEGlobalSetting
     public static void SetGameState(EGameType type) => m_gameType = type;
 
     /// <summary>
-    /// The start-up step, once per run after the first scene is loaded: writes the default of
+    /// The start-up step, once per run before the first scene loads (see <see cref="GameBoot"/>): writes the default of
     /// every missing preference (through its setter, so a first run raises the three events),
     /// reads the saved-games file, writes it on quit, and from then on at the end of every frame
     /// in which the saves changed. A second call logs a warning and does nothing.

@@ -1,13 +1,10 @@
 using Tarvisk.Platform.Events;
-using Tarvisk.Platform.Loop;
 
 namespace Tarvisk.Game.Settings;
 
 /// <summary>What <see cref="CEGlobalSetting"/> holds for one run of the game (one world).</summary>
-internal sealed class SettingsState(World world)
+internal sealed class SettingsState
 {
-    public World World { get; } = world;
-
     public EGameType gameType = EGameType.None;
 
     public readonly EventList<float> soundVolumeChanged = new();

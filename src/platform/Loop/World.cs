@@ -18,13 +18,15 @@ namespace Tarvisk.Platform.Loop;
 /// Everything one run of the game holds: scenes and objects, clock and frame loop, input, audio,
 /// assets, preferences, string tables. The newest world is the current one, which the global
 /// lookups (GameObject.Find, Time, Input, Physics, Preferences, ...) use, until it is disposed.
+/// "Current" belongs to the flow of execution that made the world, and the threads and tasks it
+/// starts afterwards, so worlds made side by side (one per test) do not see each other.
 /// Its main thread is the thread that created it. A backend plugs in through
 /// <see cref="Input"/>.Source, <see cref="Audio"/>.Backend, <see cref="Loop"/>.Render and Present,
 /// <see cref="Screen"/> and <see cref="UI"/>.
 /// </summary>
 public sealed class World : IDisposable
 {
-    static World? current;
+    static readonly AsyncLocal<World?> current = new();
     readonly Lazy<PreferencesStore> preferences;
 
     /// <summary>A world with the folders from the environment or the user's profile.</summary>
@@ -47,13 +49,14 @@ public sealed class World : IDisposable
         MainThread = new MainThreadScheduler(this);
         UI = new UiRuntime(this);
         preferences = new(() => new PreferencesStore(Path.Combine(Folders.ConfigDirectory, "preferences.json"), Log));
-        current = this;
+        current.Value = this;
     }
 
     /// <summary>The running world; throws when there is none.</summary>
-    public static World Current => current ?? throw new InvalidOperationException("No world is running: create a World first.");
+    public static World Current => current.Value ?? throw new InvalidOperationException("No world is running: create a World first.");
 
-    internal static World? CurrentOrNull => current;
+    /// <summary>The running world, or null when there is none.</summary>
+    public static World? CurrentOrNull => current.Value;
 
     public DataFolders Folders { get; }
 
@@ -119,12 +122,12 @@ public sealed class World : IDisposable
     }
 
     /// <summary>Becomes the current world again, for a process that runs several (two programs' sessions in one test).</summary>
-    public void MakeCurrent() => current = this;
+    public void MakeCurrent() => current.Value = this;
 
     /// <summary>Stops being the current world.</summary>
     public void Dispose()
     {
-        if (current == this)
-            current = null;
+        if (current.Value == this)
+            current.Value = null;
     }
 }

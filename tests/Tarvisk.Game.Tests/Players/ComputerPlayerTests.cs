@@ -15,8 +15,17 @@ public sealed class ComputerPlayerTests
     [Theory]
     [InlineData(1, 11)]
     [InlineData(3, 12)]
+    public void The_person_plays_tapped_random_moves_and_the_computer_answers_each_with_a_legal_move(int strength, int seed) =>
+        PlayRandomGame(strength, seed);
+
+    // The strongest computer searches for seconds on every answer.
+    [Trait("Category", "Slow")]
+    [Theory]
     [InlineData(8, 13)]
-    public void The_person_plays_tapped_random_moves_and_the_computer_answers_each_with_a_legal_move(int strength, int seed)
+    public void The_person_plays_tapped_random_moves_and_the_strongest_computer_answers_each_with_a_legal_move(int strength, int seed) =>
+        PlayRandomGame(strength, seed);
+
+    static void PlayRandomGame(int strength, int seed)
     {
         using var s = SessionFixture.AgainstComputer(strength);
         var random = new Random(seed);

@@ -65,10 +65,8 @@ public sealed class RequestTests
         s.Test.Step();
 
         s.Test.Restart();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        SceneObject.DontDestroyOnLoad(new GameObject("Network").AddComponent<CENetworkManager>().gameObject);
+        GameBoot.Start(firstScene: null);
         var menu = new GameObject("MainMenu").AddComponent<CEMainMenu>();
-        ChessOnlineScene.Register();
         menu.StartPlayerVSPlayer();
         s.Test.Steps(5 * 60);
 

@@ -40,16 +40,12 @@ public sealed class SessionFixture : IDisposable
 
     SessionFixture(EGameType type, Action save, Action<CENetworkManager>? prepare = null)
     {
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        CEGlobalSetting.m_gameType = type;
-        save();
-        var networkObject = new GameObject("Network");
-        SceneObject.DontDestroyOnLoad(networkObject);
-        Network = networkObject.AddComponent<CENetworkManager>();
+        Network = GameBoot.Start(ChessOnlineScene.Name, () =>
+        {
+            CEGlobalSetting.m_gameType = type;
+            save();
+        });
         Menu = new GameObject("MainMenu").AddComponent<CEMainMenu>();
-        ChessOnlineScene.Register();
-        SceneManager.LoadSceneAsync(ChessOnlineScene.Name);
         Test.Step();
         prepare?.Invoke(Network);
         Network.StartHost();

@@ -28,16 +28,8 @@ public sealed class MenuFixture : IDisposable
         Test.World.Screen.Width = 1280;
         Test.World.Screen.Height = 720;
         Test.World.Input.Source = Input;
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        settings?.Invoke();
-        var network = new GameObject("NetworkManager");
-        SceneObject.DontDestroyOnLoad(network);
-        Network = network.AddComponent<CENetworkManager>();
-        ChessOnlineScene.Register();
-        ChessOfflineMenuScene.Register();
+        Network = GameBoot.Start(ChessOfflineMenuScene.Name, settings);
         Menu = CEMainMenu.Build("en");
-        SceneManager.LoadSceneAsync(ChessOfflineMenuScene.Name);
         Test.Step();
         Test.Step();
     }

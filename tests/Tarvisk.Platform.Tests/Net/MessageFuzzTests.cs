@@ -11,6 +11,7 @@ public sealed class MessageFuzzTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
+    [Trait("Category", "Slow")]
     [Fact]
     public void Mutated_messages_never_escape_as_exceptions_nor_touch_what_the_sender_does_not_own()
     {

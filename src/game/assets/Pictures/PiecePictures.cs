@@ -37,8 +37,13 @@ public static class PiecePictures
     {
         tint = ChessSetCatalogue.TintFor(materialPath, tint);
         var key = (setFolder, materialPath, tint, letter);
-        if (pictures.TryGetValue(key, out var picture))
-            return picture;
+        // The pictures are kept for the process, and worlds side by side (tests) share them.
+        lock (pictures)
+            return pictures.TryGetValue(key, out var picture) ? picture : pictures[key] = Draw(setFolder, materialPath, tint, letter, white);
+    }
+
+    static Task<Texture2D> Draw(string setFolder, string materialPath, string tint, char letter, bool white)
+    {
         var set = ChessSetCatalogue.SetOf(setFolder);
         var material = Resources.Load<Material>(materialPath)
             ?? Resources.Load<Material>(white ? set.Variations[0].White.Path : set.Variations[0].Black.Path);
@@ -48,7 +53,7 @@ public static class PiecePictures
         var surface = new PictureRasterizer.Surface(material?.mainTexture, colour,
             material?.GetFloat("_Specular") ?? 0.3f, material?.GetFloat("_Shininess") ?? 20);
         var name = $"{set.Name}_{letter}_{Path.GetFileName(materialPath)}_{tint}";
-        picture = Task.Run(() =>
+        return Task.Run(() =>
         {
             // The set's king, its tallest piece, gives every piece of the set its scale.
             var (low, high) = PieceModels.Build(set.Style, 'K').Bounds();
@@ -56,8 +61,6 @@ public static class PiecePictures
             drawn.name = name;
             return drawn;
         });
-        pictures[key] = picture;
-        return picture;
     }
 
     static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);

@@ -2,16 +2,19 @@ using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Storage;
 
-namespace Tarvisk.Game.Tests;
+namespace Tarvisk.Tests.Shared;
 
-/// <summary>A world whose folders live in a temporary directory, with its log recorded; <see cref="Restart"/> is a new run over the same folders.</summary>
+/// <summary>
+/// A fresh world per test, with its folders in a temporary directory and its log recorded;
+/// <see cref="Restart"/> is a new run over the same folders.
+/// </summary>
 public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60;
 
     public TestWorld()
     {
-        Root = Directory.CreateTempSubdirectory("tarvisk-game-").FullName;
+        Root = Directory.CreateTempSubdirectory("tarvisk-test-").FullName;
         Folders = new DataFolders(Path.Combine(Root, "config"), Path.Combine(Root, "data"));
         World = Start();
     }
@@ -26,7 +29,12 @@ public sealed class TestWorld : IDisposable
 
     public string SavesPath => Path.Combine(Folders.DataDirectory, "saved_chess_games.json");
 
-    public void Step() => World.Loop.Step(Frame);
+    /// <summary>Steps one 60 Hz frame and returns its number.</summary>
+    public int Step()
+    {
+        World.Loop.Step(Frame);
+        return Time.frameCount;
+    }
 
     public void Steps(int count)
     {
