@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Tarvisk.Game.Network;
+using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Game.Presentation;
@@ -9,12 +11,18 @@ namespace Tarvisk.Game.Presentation;
 /// </summary>
 public static class DebugTools
 {
-    public static bool enabled { get; private set; }
+    // One switch per world, so that worlds running side by side (tests) don't share it.
+    static readonly ConditionalWeakTable<World, object> on = new();
+
+    public static bool enabled => World.CurrentOrNull is { } world && on.TryGetValue(world, out _);
 
     /// <summary>Turns the tools on or off for the rest of the run, in the objects that exist now and in every game scene built later.</summary>
     public static void Enable(bool enable)
     {
-        enabled = enable;
+        if (enable)
+            on.AddOrUpdate(World.Current, true);
+        else
+            on.Remove(World.Current);
         foreach (var overlay in SceneObject.FindObjectsOfType<CEDebugManager>())
             overlay.debug_is_enabled = enable;
         foreach (var manager in SceneObject.FindObjectsOfType<CENetworkManager>())

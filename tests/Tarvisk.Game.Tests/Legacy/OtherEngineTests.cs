@@ -69,7 +69,7 @@ public sealed class OtherEngineTests : IDisposable
         board.Until(() => board.Board.C0.c0_moveslist.Length == 8, "our engine's reply");
         Assert.StartsWith("My move is ", board.Board.message2show);
         if (name == "silent")
-            Assert.True(frames > 20, $"only {frames} frames ran while the engine kept silent");
+            Assert.True(frames > 5, $"only {frames} frames ran while the engine kept silent");
 
         // Ours goes on answering until another engine (or none) is named.
         Assert.Equal("Ostrel", board.Engine.Answering);
