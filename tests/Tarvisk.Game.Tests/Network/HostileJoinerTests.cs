@@ -82,17 +82,19 @@ public sealed class HostileJoinerTests : IDisposable
         var wrong = ((int.Parse(code) + 1) % 1_000_000).ToString("D6");
         var clock = Stopwatch.StartNew();
         var address = 2;
-        while (clock.Elapsed.TotalSeconds < 4)
+        // Four seconds of guessing, and more than a hundred guesses however slow the machine.
+        while (clock.Elapsed.TotalSeconds < 4 || peers.Count <= 100 && clock.Elapsed.TotalSeconds < 30)
         {
             // A new source address for every guess: a limit per address would not hold them back.
             for (var i = 0; i < 5; i++)
                 peers.Add(new HostileJoiner(Port, wrong, IPAddress.Parse($"127.0.{address / 250}.{address++ % 250 + 2}")));
             Pump(0.1f);
         }
+        var seconds = clock.Elapsed.TotalSeconds;
         Pump(0.5f);
 
         // Five free guesses, then one weighed at most every two seconds.
-        Assert.InRange(host.Transport.wrongCodesTried, 5, 5 + 4 / 2 + 1);
+        Assert.InRange(host.Transport.wrongCodesTried, 5, 5 + (int)(seconds / 2) + 1);
         Assert.True(peers.Count > 100);
         Assert.All(peers, p => Assert.False(p.Connected));
         Assert.Contains(peers, p => p.Reason == "too many wrong join codes");
