@@ -27,13 +27,16 @@ internal sealed class DesktopApp : IDisposable
     private const string HeightKey = "desktop_window_height";
     private const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    private const int SmoothingQuality = 1;
 
     private readonly LaunchOptions options;
     private readonly World world;
     private readonly FileLogSink logFile;
     private readonly FrameStats stats = new();
     private GpuCache? gpu;
+    private LitShader? shaders;
     private SceneRenderer? renderer;
+    private FrameCompositor? compositor;
     private RaylibAudio? audio;
     private Fonts? fonts;
 
@@ -61,7 +64,9 @@ internal sealed class DesktopApp : IDisposable
         world.Audio.Backend = audio;
         world.Input.Source = new MouseTouchInput { Trace = options.TraceInput };
         gpu = new GpuCache();
-        renderer = new SceneRenderer(gpu);
+        shaders = new LitShader();
+        renderer = new SceneRenderer(gpu, shaders);
+        compositor = new FrameCompositor(shaders);
         fonts = new Fonts();
         if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
         var painter = new RaylibUiPainter(fonts, gpu);
@@ -85,21 +90,22 @@ internal sealed class DesktopApp : IDisposable
             return 2;
         }
         CEGlobalSetting.CEGlobalSettingInitiolize();
-        world.Quality.Changed += (_, level) => ApplyQuality(level);
         CEGlobalSetting.quality_changed.AddListener(level => world.Quality.Select(Math.Clamp(level, 0, QualityNames.Length - 1)));
         // A quality given on the command line is stored as the settings slider stores it, so the menus and the shadows agree with it.
         if (options.Quality is { } quality) CEGlobalSetting.SetQuality(Math.Clamp(quality, 0, QualityNames.Length - 1));
         world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
-        ApplyQuality(world.Quality.Level);
         StartSession();
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
-        world.Loop.Present = () => world.UI.DrawList.Replay(painter);
+        world.Loop.Present = () => compositor.Present(renderer, world.UI.DrawList, painter, smooth: world.Quality.Level >= SmoothingQuality);
+        var pacer = new FramePacer(DisplayHertz());
         CESoundManager? soundManager = null;
 
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            pacer.BeginFrame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             HandleWindowKeys();
             // The clips are made on a worker while the first frames are drawn.
             if (soundManager is null && sounds.IsCompletedSuccessfully)
@@ -121,10 +127,13 @@ internal sealed class DesktopApp : IDisposable
             SaveScreenshots(frame);
             SaveRequestedScreenshots();
             Raylib.EndDrawing();
-            // The per-frame lookups are paid only when the timings are asked for.
+            // The per-frame lookups are paid only when the timings are asked for, after the frame's own allocations are counted.
             if (options.FrameStatsPath is not null)
             {
-                stats.FramePresented(thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
+                var workMs = pacer.WorkedMs;
+                var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                stats.FramePresented(workMs, rendered: !compositor.Reused, frameAllocated,
+                    thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
                 MarkMilestones();
             }
             if (frame == 1)
@@ -133,6 +142,7 @@ internal sealed class DesktopApp : IDisposable
                     + $"font {fonts.Path ?? "built-in"}, sound {(audio.Ready ? "on" : "off")}.");
             }
             if (frame >= options.ExitAfterFrames) break;
+            pacer.Wait();
         }
 
         probe?.Write(world);
@@ -170,14 +180,20 @@ internal sealed class DesktopApp : IDisposable
     {
         var (width, height) = options.Size ?? (world.Preferences.GetInt(WidthKey, 1280), world.Preferences.GetInt(HeightKey, 720));
         Raylib.SetTraceLogLevel(RaylibLogLevel);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        // Edges are smoothed by a pass over the scene's image, which costs far less than a multisampled window on software GL.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(320, width), Math.Max(240, height), "Tarvisk");
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Set();
         if (options.Fullscreen) Raylib.ToggleFullscreen();
     }
 
-    private static void ApplyQuality(int level) => Multisampling.Set(level >= 1);
+    /// <summary>The display's refresh rate; 60 where it is not known (a virtual screen reports none).</summary>
+    private static int DisplayHertz()
+    {
+        var hertz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hertz > 0 ? hertz : 60;
+    }
 
     private static void HandleWindowKeys()
     {
@@ -223,7 +239,9 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        compositor?.Dispose();
         renderer?.Dispose();
+        shaders?.Dispose();
         gpu?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

@@ -142,6 +142,40 @@ internal sealed partial class SceneRuntime
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}()"/>
+    /// yields, without allocating; for callers that look every frame and do not change the hierarchy meanwhile.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
+        foreach (var scene in loaded)
+            CollectLive(scene, results);
+        CollectLive(persistent, results);
+    }
+
+    static void CollectLive<T>(Scene scene, List<T> results)
+        where T : class
+    {
+        foreach (var root in scene.roots)
+            CollectLive(root, results);
+    }
+
+    static void CollectLive<T>(GameObject node, List<T> results)
+        where T : class
+    {
+        if (!node.activeSelf)
+            return;
+        foreach (var component in node.components)
+        {
+            if (component is T match)
+                results.Add(match);
+        }
+        foreach (var child in node.transform.children)
+            CollectLive(child.gameObject, results);
+    }
+
     void MoveRoot(GameObject item, Scene scene)
     {
         item.scene.roots.Remove(item);
