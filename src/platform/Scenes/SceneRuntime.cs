@@ -126,25 +126,18 @@ internal sealed partial class SceneRuntime
         }
     }
 
+    /// <summary>A snapshot, so the caller may change the hierarchy while going through it.</summary>
     public IEnumerable<T> FindObjectsOfType<T>()
         where T : class
     {
-        foreach (var scene in loaded.Append(persistent).ToArray())
-        {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                foreach (var item in Hierarchy.PreOrder(root, includeInactive: false))
-                {
-                    foreach (var component in item.components.OfType<T>())
-                        yield return component;
-                }
-            }
-        }
+        var results = new List<T>();
+        FindObjectsOfType(results);
+        return results;
     }
 
     /// <summary>
-    /// Fills <paramref name="results"/> (cleared first) with what <see cref="FindObjectsOfType{T}()"/>
-    /// yields, without allocating; for callers that look every frame and do not change the hierarchy meanwhile.
+    /// Fills <paramref name="results"/> (cleared first) with the components of type <typeparamref name="T"/>
+    /// on active objects of loaded scenes, in hierarchy order, without allocating.
     /// </summary>
     public void FindObjectsOfType<T>(List<T> results)
         where T : class
