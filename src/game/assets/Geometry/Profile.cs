@@ -40,6 +40,7 @@ public sealed class Profile
         var start = Last;
         var control = new Vector2(controlRadius, controlHeight);
         var end = new Vector2(radius, height);
+        steps = GeometryDetail.ScaledSteps(steps, 2);
         for (var i = 1; i <= steps; i++)
         {
             var t = i / (float)steps;
@@ -52,6 +53,7 @@ public sealed class Profile
     /// <summary>A circular arc round a centre, angles in degrees from the +radius direction towards +height.</summary>
     public Profile Arc(float centreRadius, float centreHeight, float arcRadius, float fromDegrees, float toDegrees, int steps = 6)
     {
+        steps = GeometryDetail.ScaledSteps(steps, 2);
         for (var i = 0; i <= steps; i++)
         {
             var a = float.DegreesToRadians(fromDegrees + (toDegrees - fromDegrees) * i / steps);
