@@ -148,7 +148,11 @@ internal sealed class DesktopApp : IDisposable
         probe?.Write(world);
         CEGlobalSetting.Quit();
         RememberWindow();
-        if (options.FrameStatsPath is { } statsPath) stats.Write(statsPath);
+        if (options.FrameStatsPath is { } statsPath)
+        {
+            stats.ShadowPasses = renderer.ShadowPasses;
+            stats.Write(statsPath);
+        }
         return 0;
     }
 

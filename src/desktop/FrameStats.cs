@@ -36,6 +36,9 @@ internal sealed class FrameStats
 
     public int Frames => _frameMs.Count + (_firstFrameMs is null ? 0 : 1);
 
+    /// <summary>How many times the shadow map was drawn over the run.</summary>
+    public int ShadowPasses { get; set; }
+
     /// <summary>Whether <paramref name="name"/> has been marked.</summary>
     public bool Has(string name) => _marks.ContainsKey(name);
 
@@ -55,6 +58,7 @@ internal sealed class FrameStats
             thinking_frames = _thinkingMs.Count,
             thinking_frame_ms = Summary(_thinkingMs),
             allocated_bytes = Summary(_allocatedBytes),
+            shadow_passes = ShadowPasses,
             marks_ms = _marks,
         };
         return JsonSerializer.Serialize(stats);

@@ -13,18 +13,18 @@ public class InstantInputWindowTests
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
-        var settled = folder.File("settled.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
         var state = new WindowProbe(probe, Width, Height);
 
+        // The frame limit ends the run, well after the input; the probe written at the end tells the outcome.
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe,
-             "--exit-after", "1300", "--screenshot", $"250:{settled}"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe, "--shots", shots, "--exit-after", "1300"],
             TimeSpan.FromSeconds(240),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
-                // By the screenshot's frame the camera has come to rest, so the probe's squares stay put.
-                var squares = state.Until(p => File.Exists(settled) && p.menu_state == "GameMenu" ? p.Squares : null, "the game scene");
+                var (squares, _) = SettledView.Board(state, probe, shots);
                 foreach (var square in new[] { "e2", "e4", "e7", "e5" })
                 {
                     Xdotool.InstantClick(squares[square]);

@@ -16,24 +16,29 @@ public class PvpWindowTests
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
-        var before = folder.File("before.png");
-        var after = folder.File("after.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
+        var window = new WindowProbe(probe, Width, Height);
+        string before = "", after = "";
         Dictionary<string, Vector2> squares = [];
 
+        // The frame limit ends the run well after the moves; the waits are on the probe and the picture.
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe,
-             "--exit-after", "1300", "--screenshot", $"250:{before}", "--screenshot", $"1290:{after}"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe, "--shots", shots, "--exit-after", "1300"],
             TimeSpan.FromSeconds(240),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
-                // The first screenshot is the untouched board; the clicks come after it.
-                squares = Until(() => File.Exists(before) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null);
+                // The first picture is the untouched board at rest; the clicks come after it.
+                (squares, before) = SettledView.Board(window, probe, shots);
                 foreach (var square in new[] { "e2", "e4", "e7", "e5", "g1", "f3" })
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);
                 }
+                window.UntilMoves("e2e4e7e5g1f3");
+                // The picture at rest with the knight arrived on f3.
+                for (var i = 0; i < 60 && (after == "" || GameWindow.Difference(before, after, squares["f3"]) <= 12); i++) after = SettledView.Shot(shots, $"moved-{i}");
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -44,16 +49,5 @@ public class PvpWindowTests
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
         foreach (var still in new[] { "d4", "a1", "h8" })
             Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");
-    }
-
-    private static T Until<T>(Func<T?> found) where T : class
-    {
-        var clock = Stopwatch.StartNew();
-        while (clock.Elapsed < TimeSpan.FromSeconds(90))
-        {
-            if (found() is { } value) return value;
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException("The program never reported the game scene.");
     }
 }

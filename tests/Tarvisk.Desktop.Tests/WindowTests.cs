@@ -45,16 +45,20 @@ public class WindowTests
         DesktopProgram.RequireDisplay();
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
-        var shot = folder.File("turned.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
+        var shot = "";
 
+        // The frame limit only ends the run; the picture is taken once the turned view has come to rest.
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--screenshot", $"150:{shot}", "--exit-after", "151"],
-            TimeSpan.FromSeconds(90),
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--shots", shots, "--exit-after", "1200"],
+            TimeSpan.FromSeconds(120),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
                 // A quarter of a degree per pixel across: 720 px turn the camera round to black's side.
                 Xdotool.Drag(new Vector2(200, 400), new Vector2(720, 0), steps: 8);
+                shot = SettledView.Shot(shots, "turned");
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
