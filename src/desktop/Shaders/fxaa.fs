@@ -12,6 +12,9 @@ out vec4 finalColor;
 const float SpanMax = 8.0;
 const float ReduceMul = 1.0 / 8.0;
 const float ReduceMin = 1.0 / 128.0;
+// Pixels whose neighbourhood varies less than this are left as they are, which keeps textures sharp.
+const float EdgeThreshold = 1.0 / 8.0;
+const float EdgeThresholdMin = 1.0 / 16.0;
 
 float luma(vec3 c)
 {
@@ -28,6 +31,11 @@ void main()
     float lNw = luma(nw), lNe = luma(ne), lSw = luma(sw), lSe = luma(se), lM = luma(m);
     float lMin = min(lM, min(min(lNw, lNe), min(lSw, lSe)));
     float lMax = max(lM, max(max(lNw, lNe), max(lSw, lSe)));
+    if (lMax - lMin < max(EdgeThresholdMin, lMax * EdgeThreshold))
+    {
+        finalColor = vec4(m, 1.0);
+        return;
+    }
 
     vec2 dir = vec2(-((lNw + lNe) - (lSw + lSe)), (lNw + lSw) - (lNe + lSe));
     float reduce = max((lNw + lNe + lSw + lSe) * 0.25 * ReduceMul, ReduceMin);
