@@ -29,13 +29,16 @@ internal sealed class DesktopApp : IDisposable
     private const string HeightKey = "desktop_window_height";
     private const TraceLogLevel RaylibLogLevel = TraceLogLevel.Warning;
     private static readonly string[] QualityNames = ["Low", "Medium", "High"];
+    private const int SmoothingQuality = 1;
 
     private readonly LaunchOptions options;
     private readonly World world;
     private readonly FileLogSink logFile;
     private readonly FrameStats stats = new();
     private GpuCache? gpu;
+    private LitShader? shaders;
     private SceneRenderer? renderer;
+    private FrameCompositor? compositor;
     private RaylibAudio? audio;
     private Fonts? fonts;
 
@@ -64,7 +67,9 @@ internal sealed class DesktopApp : IDisposable
         world.Audio.Backend = audio;
         world.Input.Source = new MouseTouchInput { Trace = options.TraceInput };
         gpu = new GpuCache();
-        renderer = new SceneRenderer(gpu);
+        shaders = new LitShader();
+        renderer = new SceneRenderer(gpu, shaders);
+        compositor = new FrameCompositor(shaders);
         fonts = new Fonts();
         if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
         var painter = new RaylibUiPainter(fonts, gpu);
@@ -86,21 +91,22 @@ internal sealed class DesktopApp : IDisposable
             Console.Error.WriteLine($"There is no scene \"{scene}\".");
             return 2;
         }
-        world.Quality.Changed += (_, level) => ApplyQuality(level);
         CEGlobalSetting.quality_changed.AddListener(level => world.Quality.Select(Math.Clamp(level, 0, QualityNames.Length - 1)));
         // A quality given on the command line is stored as the settings slider stores it, so the menus and the shadows agree with it.
         if (options.Quality is { } quality) CEGlobalSetting.SetQuality(Math.Clamp(quality, 0, QualityNames.Length - 1));
         world.Quality.Select(Math.Clamp(CEGlobalSetting.GetQuality(), 0, QualityNames.Length - 1));
-        ApplyQuality(world.Quality.Level);
         if (options.Debug) DebugTools.Enable(true);
         var probe = options.ProbePath is { } probePath ? new StateProbe(probePath) : null;
         world.Loop.Render = () => renderer.Render(world);
-        world.Loop.Present = () => world.UI.DrawList.Replay(painter);
+        world.Loop.Present = () => compositor.Present(renderer, world.UI.DrawList, painter, smooth: world.Quality.Level >= SmoothingQuality);
+        var pacer = new FramePacer(DisplayHertz());
         CESoundManager? soundManager = null;
 
         var frame = 0;
         while (!Raylib.WindowShouldClose() && !world.QuitRequested)
         {
+            pacer.BeginFrame();
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
             HandleWindowKeys();
             // The clips are made on a worker while the first frames are drawn.
             if (soundManager is null && sounds.IsCompletedSuccessfully)
@@ -123,10 +129,13 @@ internal sealed class DesktopApp : IDisposable
             SaveScreenshots(frame);
             Guarded("the requested screenshots", SaveRequestedScreenshots);
             Raylib.EndDrawing();
-            // The per-frame lookups are paid only when the timings are asked for.
+            // The per-frame lookups are paid only when the timings are asked for, after the frame's own allocations are counted.
             if (options.FrameStatsPath is not null)
             {
-                stats.FramePresented(thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
+                var workMs = pacer.WorkedMs;
+                var frameAllocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                stats.FramePresented(workMs, rendered: !compositor.Reused, frameAllocated,
+                    thinking: SceneObject.FindObjectOfType<CEAIPlayer>() is { Thinking: true });
                 MarkMilestones();
             }
             if (frame == 1)
@@ -135,12 +144,17 @@ internal sealed class DesktopApp : IDisposable
                     + $"font {fonts.Path ?? "built-in"}, sound {(audio.Ready ? "on" : "off")}.");
             }
             if (frame >= options.ExitAfterFrames) break;
+            pacer.Wait();
         }
 
         Guarded("the probe", () => probe?.Write(world));
         CEGlobalSetting.Quit();
         RememberWindow();
-        if (options.FrameStatsPath is { } statsPath) Guarded("the frame timings", () => stats.Write(statsPath));
+        if (options.FrameStatsPath is { } statsPath)
+        {
+            stats.ShadowPasses = renderer.ShadowPasses;
+            Guarded("the frame timings", () => stats.Write(statsPath));
+        }
         return 0;
     }
 
@@ -166,7 +180,8 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(RaylibLogLevel);
         // The window system ends the run on a size it cannot make: the window opens no larger than
         // a large screen, then, once the screen's own size is known, shrinks to fit it if need be.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        // Edges are smoothed by a pass over the scene's image, which costs far less than a multisampled window on software GL.
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (openWidth, openHeight) = WindowSize.Bound(width, height, 0, 0);
         Raylib.InitWindow(openWidth, openHeight, "Tarvisk");
         var monitor = Raylib.GetCurrentMonitor();
@@ -184,7 +199,12 @@ internal sealed class DesktopApp : IDisposable
         if (options.Fullscreen) Raylib.ToggleFullscreen();
     }
 
-    private static void ApplyQuality(int level) => Multisampling.Set(level >= 1);
+    /// <summary>The display's refresh rate; 60 where it is not known (a virtual screen reports none).</summary>
+    private static int DisplayHertz()
+    {
+        var hertz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return hertz > 0 ? hertz : 60;
+    }
 
     private static void HandleWindowKeys()
     {
@@ -245,7 +265,9 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        compositor?.Dispose();
         renderer?.Dispose();
+        shaders?.Dispose();
         gpu?.Dispose();
         fonts?.Dispose();
         audio?.Dispose();

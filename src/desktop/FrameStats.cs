@@ -3,33 +3,41 @@ using System.Text.Json;
 
 namespace Tarvisk.Desktop;
 
-/// <summary>Frame timings of one run, written as JSON at exit for tests and benchmarks.</summary>
+/// <summary>
+/// Frame timings of one run, written as JSON at exit for tests and benchmarks: the work of each
+/// frame (not the wait for the display), over all frames and over those that drew a new picture,
+/// and the bytes each frame allocated.
+/// </summary>
 internal sealed class FrameStats
 {
     private readonly List<double> _frameMs = [];
+    private readonly List<double> _renderedMs = [];
     private readonly List<double> _thinkingMs = [];
+    private readonly List<double> _allocatedBytes = [];
     private readonly Dictionary<string, double> _marks = [];
     private double? _firstFrameMs;
-    private long _lastTimestamp;
 
-    /// <summary>Marks the end of a presented frame; <paramref name="thinking"/> when the computer's search ran during it.</summary>
-    public void FramePresented(bool thinking = false)
+    /// <summary>
+    /// Notes a presented frame: the milliseconds its work took, whether it drew a new picture or showed
+    /// the previous one, the bytes it allocated and whether the computer's search ran during it.
+    /// </summary>
+    public void FramePresented(double workMs, bool rendered, long allocatedBytes, bool thinking = false)
     {
-        var now = Stopwatch.GetTimestamp();
         if (_firstFrameMs is null)
         {
             _firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            return;
         }
-        else
-        {
-            var ms = Stopwatch.GetElapsedTime(_lastTimestamp, now).TotalMilliseconds;
-            _frameMs.Add(ms);
-            if (thinking) _thinkingMs.Add(ms);
-        }
-        _lastTimestamp = now;
+        _frameMs.Add(workMs);
+        if (rendered) _renderedMs.Add(workMs);
+        if (thinking) _thinkingMs.Add(workMs);
+        _allocatedBytes.Add(allocatedBytes);
     }
 
     public int Frames => _frameMs.Count + (_firstFrameMs is null ? 0 : 1);
+
+    /// <summary>How many times the shadow map was drawn over the run.</summary>
+    public int ShadowPasses { get; set; }
 
     /// <summary>Whether <paramref name="name"/> has been marked.</summary>
     public bool Has(string name) => _marks.ContainsKey(name);
@@ -42,10 +50,15 @@ internal sealed class FrameStats
         var stats = new
         {
             frames = Frames,
+            rendered_frames = _renderedMs.Count,
+            reused_frames = _frameMs.Count - _renderedMs.Count,
             first_frame_ms = Math.Round(_firstFrameMs ?? 0, 1),
             frame_ms = Summary(_frameMs),
+            rendered_frame_ms = Summary(_renderedMs),
             thinking_frames = _thinkingMs.Count,
             thinking_frame_ms = Summary(_thinkingMs),
+            allocated_bytes = Summary(_allocatedBytes),
+            shadow_passes = ShadowPasses,
             marks_ms = _marks,
         };
         return JsonSerializer.Serialize(stats);

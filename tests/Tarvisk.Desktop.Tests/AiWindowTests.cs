@@ -23,29 +23,39 @@ public class AiWindowTests(ITestOutputHelper output)
         using var folder = new TempFolder();
         var probe = folder.File("probe.json");
         var stats = folder.File("stats.json");
-        var before = folder.File("before.png");
-        var after = folder.File("after.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
+        var window = new WindowProbe(probe, Width, Height);
+        string before = "", after = "";
         // The strength is read from the stored preferences when the new game is made.
         Directory.CreateDirectory(folder.File("config"));
         File.WriteAllText(folder.File("config/preferences.json"), $$"""{ "ai_strength": { "int": {{Strength}} } }""");
         Dictionary<string, Vector2> squares = [];
-        var answeredAt = DateTime.MaxValue;
+        // The game as the probe showed it with the answer on the board, before leaving through the menus.
+        (string menu_state, Dictionary<string, Vector2>? squares, string moves, string fen)? seen = null;
 
+        // The frame limit only bounds the run: it waits on the probe and the picture, and leaves through the menus.
         var run = DesktopProgram.Run(
             ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "ai", "--probe", probe, "--frame-stats", stats,
-             "--exit-after", "450", "--screenshot", $"150:{before}", "--screenshot", $"450:{after}"],
-            TimeSpan.FromSeconds(120),
+             "--shots", shots, "--exit-after", "100000"],
+            TimeSpan.FromSeconds(240),
             process =>
             {
                 Xdotool.WaitForReady(folder);
-                // The first screenshot is the untouched board, once the camera has settled; the clicks come after it.
-                if (Until(process, () => File.Exists(before) && GameWindow.Read(probe, Width, Height) is { menu_state: "GameMenu", squares: { } s } ? s : null) is not { } shown) return;
-                squares = shown;
+                // The first picture is the untouched board, once the camera has settled; the clicks come after it.
+                (squares, before) = SettledView.Board(window, probe, shots);
                 // Out of the book, so the computer searches.
                 Xdotool.Click(squares["b1"]);
                 Thread.Sleep(700);
                 Xdotool.Click(squares["c3"]);
-                if (Until(process, () => GameWindow.Read(probe, Width, Height) is { moves.Length: 8 } ? "" : null) is not null) answeredAt = DateTime.UtcNow;
+                if (Until(process, () => GameWindow.Read(probe, Width, Height) is { moves.Length: 8 } state ? state.moves : null) is not { } moves) return;
+                // The picture at rest with the answer's piece arrived on its square.
+                var target = squares[moves[6..8]];
+                for (var i = 0; i < 60 && (after == "" || GameWindow.Difference(before, after, target) <= 12); i++) after = SettledView.Shot(shots, $"answered-{i}");
+                seen = GameWindow.Read(probe, Width, Height);
+                window.ClickWhenShown("GameMenu", "m_PauseButton");
+                window.ClickWhenShown("PauseMenu", "m_MainMenuButton_0");
+                window.ClickWhenShown("MainMenu", "m_QuitToggle");
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -58,7 +68,7 @@ public class AiWindowTests(ITestOutputHelper output)
             + $"{frames.RootElement.GetProperty("thinking_frames")} frames while the computer thought: median {thinkingMs.GetProperty("median")}, "
             + $"p95 {thinkingMs.GetProperty("p95")}, max {thinkingMs.GetProperty("max")}; marks ms {frames.RootElement.GetProperty("marks_ms")}");
 
-        var final = GameWindow.Read(probe, Width, Height)!.Value;
+        var final = (seen ?? GameWindow.Read(probe, Width, Height))!.Value;
         // The saved game against the computer tells whether the game played was one, and at which strength.
         using (var saves = JsonDocument.Parse(File.ReadAllText(folder.File("data/saved_chess_games.json"))))
         {
@@ -72,8 +82,6 @@ public class AiWindowTests(ITestOutputHelper output)
         var answer = final.moves[4..];
         Assert.Equal($"{Board(Board(StartBoard, "b1c3"), answer)} w", string.Join(' ', final.fen.Split(' ')[..2]));
 
-        // The last screenshot comes well after the answer was seen, so its piece has finished sliding.
-        Assert.True(File.GetLastWriteTimeUtc(after) > answeredAt.AddSeconds(1), "the last screenshot was taken before the answer had landed");
         foreach (var moved in new[] { "b1", "c3", answer[..2], answer[2..4] })
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
         foreach (var still in new[] { "d4", "a1", "h8" })

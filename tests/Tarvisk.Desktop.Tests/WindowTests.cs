@@ -23,17 +23,25 @@ public class WindowTests
     {
         DesktopProgram.RequireDisplay();
         using var folder = new TempFolder();
-        var shot = folder.File("preview.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
+        var shot = "";
 
+        // The frame limit only ends the run; the picture is taken once the camera has come to rest.
         var run = DesktopProgram.Run(
             ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2",
-             "--screenshot", $"20:{shot}", "--exit-after", "21", "--frame-stats", folder.File("stats.json")],
-            TimeSpan.FromSeconds(90));
+             "--shots", shots, "--exit-after", "900", "--frame-stats", folder.File("stats.json")],
+            TimeSpan.FromSeconds(120),
+            _ =>
+            {
+                Xdotool.WaitForReady(folder);
+                shot = SettledView.Shot(shots, "preview");
+            });
 
         Assert.True(run.ExitCode == 0, run.Errors);
         using (var stats = JsonDocument.Parse(File.ReadAllText(folder.File("stats.json"))))
         {
-            Assert.Equal(21, stats.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(900, stats.RootElement.GetProperty("frames").GetInt32());
             Assert.True(stats.RootElement.GetProperty("frame_ms").GetProperty("median").GetDouble() > 0);
         }
 
@@ -46,16 +54,20 @@ public class WindowTests
         DesktopProgram.RequireDisplay();
         Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
         using var folder = new TempFolder();
-        var shot = folder.File("turned.png");
+        var shots = folder.File("shots");
+        Directory.CreateDirectory(shots);
+        var shot = "";
 
+        // The frame limit only ends the run; the picture is taken once the turned view has come to rest.
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--screenshot", $"150:{shot}", "--exit-after", "151"],
-            TimeSpan.FromSeconds(90),
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--shots", shots, "--exit-after", "1200"],
+            TimeSpan.FromSeconds(120),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
                 // A quarter of a degree per pixel across: 720 px turn the camera round to black's side.
                 Xdotool.Drag(new Vector2(200, 400), new Vector2(720, 0), steps: 8);
+                shot = SettledView.Shot(shots, "turned");
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
@@ -99,7 +111,7 @@ public class WindowTests
                 var luma = Luma(Raylib.GetImageColor(image, (int)point.X, Height - 1 - (int)point.Y));
                 // Black pieces are the darkest thing on the board; wood squares and white pieces are not.
                 if (rank >= 7) Assert.True(luma < 70, $"the black piece on {square} should show, luma {luma}");
-                else Assert.True(luma > 75, $"{square} should not look like a black piece, luma {luma}");
+                else Assert.True(luma > 75, $"{square} at {point} should not look like a black piece, luma {luma}");
             }
         }
         finally
@@ -123,8 +135,8 @@ public class WindowTests
         SceneManager.LoadSceneAsync(PreviewScene.Name);
         world.Loop.Step(0);
         GameObject.Find("camera_pivot")!.transform.localEulerAngles += new Vector3(0, turn, 0);
-        // The board camera settles over its first frames; the screenshots are taken later.
-        world.Loop.RunFor(20 / 60f);
+        // The board camera glides into place over its first second; the pictures are taken once it has come to rest.
+        world.Loop.RunFor(10);
         var camera = Camera.main!;
         var points = new List<(string, Vector2)>();
         foreach (var rank in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })

@@ -28,13 +28,13 @@ internal sealed class GpuCache : IDisposable
     }
 
     /// <summary>The uploaded mesh, or null for one raylib cannot draw (empty, or over 65,535 vertices).</summary>
-    public Mesh? Mesh(PlatformMesh mesh)
+    public GpuMesh? Mesh(PlatformMesh mesh)
     {
-        if (meshes.TryGetValue(mesh, out var cached)) return cached.Valid ? cached.Mesh : null;
+        if (meshes.TryGetValue(mesh, out var cached)) return cached.Valid ? cached : null;
         var gpu = Upload(mesh);
         meshes.Add(mesh, gpu);
         uploadedMeshes.Add(gpu);
-        return gpu.Valid ? gpu.Mesh : null;
+        return gpu.Valid ? gpu : null;
     }
 
     public Texture2D Texture(PlatformTexture? texture)
@@ -59,7 +59,7 @@ internal sealed class GpuCache : IDisposable
     {
         var vertices = source.vertices;
         var triangles = source.triangles;
-        if (vertices.Length == 0 || vertices.Length > ushort.MaxValue || triangles.Length < 3) return new GpuMesh(default, false);
+        if (vertices.Length == 0 || vertices.Length > ushort.MaxValue || triangles.Length < 3) return new GpuMesh(default, false, 0);
 
         var mesh = new Mesh(vertices.Length, triangles.Length / 3);
         mesh.AllocVertices();
@@ -69,8 +69,10 @@ internal sealed class GpuCache : IDisposable
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
+        var radius = 0f;
         for (var i = 0; i < vertices.Length; i++)
         {
+            radius = MathF.Max(radius, vertices[i].Length());
             positions[i] = Mirror(vertices[i]);
             normals[i] = i < source.normals.Length ? Mirror(source.normals[i]) : Vector3.UnitY;
             // Platform uv has v going up, as does OpenGL's texture space for bottom-up rows.
@@ -84,7 +86,7 @@ internal sealed class GpuCache : IDisposable
             indices[t + 2] = Index(triangles[t + 1], vertices.Length);
         }
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, true);
+        return new GpuMesh(mesh, true, radius);
     }
 
     private static ushort Index(int index, int count) => (ushort)(index >= 0 && index < count ? index : 0);
@@ -111,7 +113,8 @@ internal sealed class GpuCache : IDisposable
         uploadedTextures.Clear();
     }
 
-    private sealed record GpuMesh(Mesh Mesh, bool Valid);
+    /// <summary>An uploaded mesh and the radius round its origin that holds it.</summary>
+    public sealed record GpuMesh(Mesh Mesh, bool Valid, float Radius);
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {

@@ -1,39 +1,31 @@
-using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
 
 namespace Tarvisk.Desktop.Rendering;
 
-/// <summary>The lit shader and the depth shader, with the uniform locations the renderer sets.</summary>
+/// <summary>The lit shader's two variants (with and without shadows), the depth shader and the screen passes.</summary>
 internal sealed class LitShader : IDisposable
 {
-    public Shader Lit { get; }
-    public Shader Depth { get; }
-
-    private readonly int maskColor, fade, viewPos, keyDir, keyColor, fillDir, fillColor, ambient, specular, shininess,
-        shadowsOn, shadowTexel, lightViewProj, shadowMap;
-
     public LitShader()
     {
-        Lit = Raylib.LoadShaderFromMemory(Source("lit.vs"), Source("lit.fs"));
+        var vertex = Source("lit.vs");
+        var fragment = Source("lit.fs");
+        Plain = new LitProgram(vertex, fragment, shadows: false);
+        Shadowed = new LitProgram(vertex, fragment, shadows: true);
         Depth = Raylib.LoadShaderFromMemory(Source("depth.vs"), Source("depth.fs"));
-        maskColor = Location("maskColor");
-        fade = Location("fade");
-        viewPos = Location("viewPos");
-        keyDir = Location("keyDir");
-        keyColor = Location("keyColor");
-        fillDir = Location("fillDir");
-        fillColor = Location("fillColor");
-        ambient = Location("ambientColor");
-        specular = Location("specular");
-        shininess = Location("shininess");
-        shadowsOn = Location("shadowsOn");
-        shadowTexel = Location("shadowTexel");
-        lightViewProj = Location("lightViewProj");
-        shadowMap = Location("shadowMap");
+        Fxaa = Raylib.LoadShaderFromMemory(Source("screen.vs"), Source("fxaa.fs"));
+        Copy = Raylib.LoadShaderFromMemory(Source("screen.vs"), Source("copy.fs"));
+        FxaaTexel = Raylib.GetShaderLocation(Fxaa, "texel");
     }
 
-    private int Location(string name) => Raylib.GetShaderLocation(Lit, name);
+    public LitProgram Plain { get; }
+    public LitProgram Shadowed { get; }
+    public Shader Depth { get; }
+    /// <summary>Edge smoothing of a finished image.</summary>
+    public Shader Fxaa { get; }
+    public int FxaaTexel { get; }
+    /// <summary>A finished image copied as it stands, opaque.</summary>
+    public Shader Copy { get; }
 
     private static string Source(string name)
     {
@@ -43,50 +35,12 @@ internal sealed class LitShader : IDisposable
         return reader.ReadToEnd();
     }
 
-    public void SetFrame(Vector3 eye, Lighting lighting, Matrix4x4 lightMatrix, bool shadows, int shadowSize)
-    {
-        Set(viewPos, eye);
-        Set(keyDir, lighting.KeyDirection);
-        Set(keyColor, lighting.KeyColor);
-        Set(fillDir, lighting.FillDirection);
-        Set(fillColor, lighting.FillColor);
-        Set(ambient, lighting.Ambient);
-        Set(shadowsOn, shadows ? 1 : 0);
-        Set(shadowTexel, 1f / Math.Max(1, shadowSize));
-        Raylib.SetShaderValueMatrix(Lit, lightViewProj, lightMatrix);
-    }
-
-    /// <summary>Binds the shadow depth texture to a spare texture unit for the lit shader.</summary>
-    public unsafe void BindShadowMap(uint depthTexture)
-    {
-        const int slot = 10;
-        Rlgl.EnableShader(Lit.Id);
-        Rlgl.ActiveTextureSlot(slot);
-        Rlgl.EnableTexture(depthTexture);
-        var unit = slot;
-        Rlgl.SetUniform(shadowMap, &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.ActiveTextureSlot(0);
-    }
-
-    public void SetMaterial(Vector4 mask, float fadeAmount, float specularStrength, float shininessExponent)
-    {
-        Set(maskColor, mask);
-        Set(fade, fadeAmount);
-        Set(specular, specularStrength);
-        Set(shininess, shininessExponent);
-    }
-
-    private void Set(int location, float value) => Raylib.SetShaderValue(Lit, location, value, ShaderUniformDataType.Float);
-
-    private void Set(int location, int value) => Raylib.SetShaderValue(Lit, location, value, ShaderUniformDataType.Int);
-
-    private void Set(int location, Vector3 value) => Raylib.SetShaderValue(Lit, location, value, ShaderUniformDataType.Vec3);
-
-    private void Set(int location, Vector4 value) => Raylib.SetShaderValue(Lit, location, value, ShaderUniformDataType.Vec4);
-
     public void Dispose()
     {
-        Raylib.UnloadShader(Lit);
+        Plain.Dispose();
+        Shadowed.Dispose();
         Raylib.UnloadShader(Depth);
+        Raylib.UnloadShader(Fxaa);
+        Raylib.UnloadShader(Copy);
     }
 }

@@ -5,121 +5,234 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using PlatformCamera = Tarvisk.Platform.Rendering.Camera;
 using PlatformColor = Tarvisk.Platform.Rendering.Color;
-using PlatformMaterial = Tarvisk.Platform.Rendering.Material;
+using PlatformMesh = Tarvisk.Platform.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Tarvisk.Desktop.Rendering;
 
 /// <summary>
-/// Draws the live cameras' view of the scene: opaque meshes, then see-through ones far to near,
-/// then lines and particles; at the top quality level the key light casts soft shadows. The world is
-/// left-handed and raylib right-handed, so positions and directions are mirrored in z on the way
-/// (meshes are uploaded mirrored by <see cref="GpuCache"/>).
+/// Draws the live cameras' view of the scene into a window-sized image: opaque meshes, then
+/// see-through ones far to near, then lines and particles; at the top quality level the key light
+/// casts soft shadows. The image is redrawn only when something it shows changed, and the shadow
+/// map only when a caster, the light or the shadowed area changed. The world is left-handed and
+/// raylib right-handed, so positions and directions are mirrored in z on the way (meshes are
+/// uploaded mirrored by <see cref="GpuCache"/>).
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int ShadowQuality = 2;
     private const int ShadowSize = 1024;
     private const float ShadowExtent = 13f;
+    // The shadowed area follows the view in steps, so a camera that turns round the board keeps its shadow map.
+    private const float FocusStep = 0.5f;
 
     private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1, 1, -1);
 
     private readonly GpuCache cache;
-    private readonly LitShader shaders = new();
-    private readonly RlMaterial lit;
+    private readonly LitShader shaders;
+    private RlMaterial lit;
     private readonly RlMaterial depth;
+    private readonly List<PlatformCamera> cameras = [];
+    private readonly List<MeshRenderer> renderers = [];
+    private readonly List<Light> lights = [];
+    private readonly List<LineRenderer> lines = [];
+    private readonly List<ParticleSystem> emitters = [];
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> seeThrough = [];
+    private readonly FrameSignature picture = new();
+    private readonly FrameSignature casters = new();
     private ShadowMap? shadowMap;
+    private Matrix4x4 lightMatrix = Matrix4x4.Identity;
+    private RenderTexture2D? target;
     private Raylib_cs.Texture2D? dot;
     private PlatformCamera? lastCamera;
-    private Raylib_cs.Texture2D? still;
 
-    public SceneRenderer(GpuCache cache)
+    public SceneRenderer(GpuCache cache, LitShader shaders)
     {
         this.cache = cache;
+        this.shaders = shaders;
         lit = Raylib.LoadMaterialDefault();
-        lit.Shader = shaders.Lit;
         depth = Raylib.LoadMaterialDefault();
         depth.Shader = shaders.Depth;
     }
 
+    /// <summary>The scene as last drawn, the window's size; null before the first frame.</summary>
+    public RenderTexture2D? Image => target;
+
+    /// <summary>Whether the latest <see cref="Render"/> drew a picture different from the one before.</summary>
+    public bool Changed { get; private set; }
+
+    /// <summary>Shadow-map passes drawn so far, for tests of when they are redrawn.</summary>
+    public int ShadowPasses { get; private set; }
+
     public void Render(World world)
     {
-        var camera = PlatformCamera.main ?? SceneObject.FindObjectsOfType<PlatformCamera>().FirstOrDefault(c => c.isActiveAndEnabled);
+        var resized = EnsureTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var camera = LiveCamera(world);
         if (camera is not null)
         {
-            DropStill();
             lastCamera = camera;
-            Draw(world, camera);
-            return;
         }
-        // A camera switched off (the pause menu) leaves its last view standing still behind the menus; it is drawn once more and kept.
-        if (still is null && lastCamera is { destroyed: false } off)
+        else
         {
-            Draw(world, off);
-            var image = Raylib.LoadImageFromScreen();
-            still = Raylib.LoadTextureFromImage(image);
-            Raylib.UnloadImage(image);
-            return;
+            // A camera switched off (the pause menu) leaves its last view standing still behind the menus;
+            // it is drawn again only if the window's size changed.
+            if (!resized)
+            {
+                Changed = false;
+                return;
+            }
+            camera = lastCamera is { destroyed: false } off ? off : null;
         }
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        if (still is { } frame)
-        {
-            Raylib.DrawTexturePro(frame, new Rectangle(0, 0, frame.Width, frame.Height),
-                new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, Raylib_cs.Color.White);
-        }
-    }
 
-    private void DropStill()
-    {
-        if (still is { } frame) Raylib.UnloadTexture(frame);
-        still = null;
-    }
+        var lighting = CollectLights();
+        var view = camera is null ? default : ToRaylib(camera);
+        picture.Add(world.Quality.Level);
+        if (camera is not null) Record(camera, view, lighting);
+        Changed = picture.Commit();
+        if (!Changed) return;
 
-    private void Draw(World world, PlatformCamera camera)
-    {
-        Raylib.ClearBackground(ToRl(camera.backgroundColor));
-        var view = ToRaylib(camera);
-        Collect(world, view.Position);
-        var lighting = CollectLights(world);
-        var shadows = world.Quality.Level >= ShadowQuality && lighting.KeyShadows;
-        var lightMatrix = Matrix4x4.Identity;
+        var shadows = camera is not null && world.Quality.Level >= ShadowQuality && lighting.KeyShadows;
         if (shadows)
         {
             shadowMap ??= new ShadowMap(ShadowSize);
             shadows = shadowMap.Valid;
-            if (shadows) lightMatrix = RenderShadows(lighting.KeyDirection, Focus(view));
         }
+        if (shadows) UpdateShadows(lighting.KeyDirection, Focus(view));
+        else casters.Invalidate();
 
+        Raylib.BeginTextureMode(target!.Value);
+        if (camera is null) Raylib.ClearBackground(RlColor.Black);
+        else Draw(camera, view, lighting, shadows);
+        Raylib.EndTextureMode();
+    }
+
+    private PlatformCamera? LiveCamera(World world)
+    {
+        if (PlatformCamera.main is { } main) return main;
+        SceneObject.FindObjectsOfType(cameras);
+        foreach (var camera in cameras)
+        {
+            if (camera.isActiveAndEnabled) return camera;
+        }
+        return null;
+    }
+
+    private bool EnsureTarget(int width, int height)
+    {
+        if (target is { } current && current.Texture.Width == width && current.Texture.Height == height) return false;
+        if (target is { } old) Raylib.UnloadRenderTexture(old);
+        var created = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(created.Texture, TextureFilter.Bilinear);
+        target = created;
+        picture.Invalidate();
+        return true;
+    }
+
+    /// <summary>Collects what will be drawn and records everything the picture depends on.</summary>
+    private void Record(PlatformCamera camera, Camera3D view, Lighting lighting)
+    {
+        picture.Add(view.Position);
+        picture.Add(view.Target);
+        picture.Add(view.Up);
+        picture.Add(view.FovY);
+        picture.Add(camera.nearClipPlane);
+        picture.Add(camera.farClipPlane);
+        picture.Add(ToVector(camera.backgroundColor));
+        picture.Add(lighting.KeyDirection);
+        picture.Add(lighting.KeyColor);
+        picture.Add(lighting.KeyShadows);
+        picture.Add(lighting.FillDirection);
+        picture.Add(lighting.FillColor);
+        picture.Add(lighting.Ambient);
+        Collect(view);
+        foreach (var item in opaque) Record(item);
+        foreach (var item in seeThrough) Record(item);
+        RecordLines();
+        RecordParticles();
+    }
+
+    private void Record(in DrawItem item)
+    {
+        picture.Add(item.Mesh.Mesh.VaoId);
+        picture.Add(item.Model);
+        picture.Add(item.Albedo.Id);
+        picture.Add(ToVector(item.Colour));
+        picture.Add(item.Mask);
+        picture.Add(item.Fade);
+        picture.Add(item.Specular);
+        picture.Add(item.Shininess);
+        picture.Add(item.CastsShadows);
+    }
+
+    private void RecordLines()
+    {
+        SceneObject.FindObjectsOfType(lines);
+        foreach (var line in lines)
+        {
+            if (!line.isActiveAndEnabled || line.positionCount < 2) continue;
+            for (var i = 0; i < line.positionCount; i++) picture.Add(Point(line, i));
+            picture.Add(ToVector(line.startColor));
+            picture.Add(ToVector(line.endColor));
+            picture.Add(line.startWidth);
+            picture.Add(line.endWidth);
+        }
+    }
+
+    private void RecordParticles()
+    {
+        SceneObject.FindObjectsOfType(emitters);
+        foreach (var emitter in emitters)
+        {
+            if (!emitter.isActiveAndEnabled) continue;
+            foreach (var p in emitter.livingParticles)
+            {
+                picture.Add(p.position);
+                picture.Add(p.size);
+                picture.Add(ToVector(p.color));
+            }
+        }
+    }
+
+    private void Draw(PlatformCamera camera, Camera3D view, Lighting lighting, bool shadows)
+    {
+        Raylib.ClearBackground(ToRl(camera.backgroundColor));
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        shaders.SetFrame(view.Position, lighting, lightMatrix, shadows, ShadowSize);
-        if (shadows) shaders.BindShadowMap(shadowMap!.Target.Depth.Id);
+        var program = shadows ? shaders.Shadowed : shaders.Plain;
+        lit.Shader = program.Shader;
+        program.SetFrame(view.Position, lighting);
+        if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
         // Near to far, so that the depth test rejects hidden pixels before they are shaded.
-        opaque.Sort((a, b) => a.Distance.CompareTo(b.Distance));
-        foreach (var item in opaque) Draw(item);
+        opaque.Sort(NearFirst);
+        foreach (var item in opaque) Draw(program, item);
         if (seeThrough.Count > 0)
         {
-            seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+            seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in seeThrough) Draw(item);
+            foreach (var item in seeThrough) Draw(program, item);
             Rlgl.EnableDepthMask();
         }
-        DrawLines(world);
+        DrawLines();
         DrawParticles(view);
         Raylib.EndMode3D();
     }
 
-    private void Collect(World world, Vector3 eye)
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+
+    private void Collect(Camera3D view)
     {
         opaque.Clear();
         seeThrough.Clear();
-        foreach (var renderer in SceneObject.FindObjectsOfType<MeshRenderer>())
+        // Pixels per unit of size at unit distance, for choosing each mesh's level of detail.
+        var pixelsPerUnit = Raylib.GetScreenHeight() / (2 * MathF.Tan(float.DegreesToRadians(view.FovY) / 2));
+        SceneObject.FindObjectsOfType(renderers);
+        foreach (var renderer in renderers)
         {
             if (!renderer.isActiveAndEnabled || renderer.sharedMaterial is not { } material) continue;
-            if (renderer.GetComponent<MeshFilter>()?.sharedMesh is not { } source || cache.Mesh(source) is not { } mesh) continue;
+            if (renderer.GetComponent<MeshFilter>()?.sharedMesh is not { } source) continue;
 
             var fade = material.HasProperty("_Fade") ? Math.Clamp(material.GetFloat("_Fade"), 0f, 1f) : 1f;
             var mask = material.HasProperty("_Mask_Color") ? material.GetColor("_Mask_Color") : PlatformColor.white;
@@ -127,24 +240,54 @@ internal sealed class SceneRenderer : IDisposable
             if (alpha <= 0.002f) continue;
 
             var model = Mirror * renderer.transform.localToWorldMatrix * Mirror;
-            var item = new DrawItem(mesh, model, material, ToVector(mask), fade, Vector3.Distance(eye, model.Translation), renderer.castShadows);
+            var distance = Vector3.Distance(view.Position, model.Translation);
+            if (Detailed(source, model, distance, pixelsPerUnit) is not { } mesh) continue;
+            var item = new DrawItem(mesh, model, cache.Texture(material.mainTexture), material.color, ToVector(mask), fade,
+                material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
+                material.HasProperty("_Shininess") ? Math.Max(1f, material.GetFloat("_Shininess")) : 24f,
+                distance, renderer.castShadows);
             (alpha < 0.999f ? seeThrough : opaque).Add(item);
         }
     }
 
-    private unsafe void Draw(in DrawItem item)
+    /// <summary>The coarsest level of <paramref name="source"/> meant for its size on screen.</summary>
+    private GpuCache.GpuMesh? Detailed(PlatformMesh source, in Matrix4x4 model, float distance, float pixelsPerUnit)
     {
-        var material = item.Material;
-        lit.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.Texture(material.mainTexture);
-        lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.color);
-        shaders.SetMaterial(item.Mask, item.Fade,
-            material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
-            material.HasProperty("_Shininess") ? Math.Max(1f, material.GetFloat("_Shininess")) : 24f);
-        Raylib.DrawMesh(item.Mesh, lit, Matrix4x4.Transpose(item.Model));
+        var chosen = source;
+        if (source.coarser.Count > 0 && cache.Mesh(source) is { } fine)
+        {
+            var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
+                MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
+            var pixels = 2 * fine.Radius * scale / MathF.Max(distance, 1e-3f) * pixelsPerUnit;
+            foreach (var level in source.coarser)
+            {
+                if (pixels < level.BelowPixels) chosen = level.Mesh;
+            }
+        }
+        return cache.Mesh(chosen);
     }
 
-    private Matrix4x4 RenderShadows(Vector3 lightDirection, Vector3 focus)
+    private unsafe void Draw(LitProgram program, in DrawItem item)
     {
+        lit.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Albedo;
+        lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(item.Colour);
+        program.SetMaterial(item.Mask, item.Fade, item.Specular, item.Shininess);
+        Raylib.DrawMesh(item.Mesh.Mesh, lit, Matrix4x4.Transpose(item.Model));
+    }
+
+    /// <summary>Redraws the shadow map if a caster, the light or the shadowed area changed since it was drawn.</summary>
+    private void UpdateShadows(Vector3 lightDirection, Vector3 focus)
+    {
+        casters.Add(lightDirection);
+        casters.Add(focus);
+        foreach (var item in opaque)
+        {
+            if (!item.CastsShadows) continue;
+            casters.Add(item.Mesh.Mesh.VaoId);
+            casters.Add(item.Model);
+        }
+        if (!casters.Commit()) return;
+
         var up = MathF.Abs(Vector3.Dot(Vector3.Normalize(lightDirection), Vector3.UnitY)) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var lightCamera = new Camera3D(focus - Vector3.Normalize(lightDirection) * 40f, focus, up, ShadowExtent * 2, CameraProjection.Orthographic);
 
@@ -156,29 +299,34 @@ internal sealed class SceneRenderer : IDisposable
         var lightProjection = Rlgl.GetMatrixProjection();
         foreach (var item in opaque)
         {
-            if (item.CastsShadows) Raylib.DrawMesh(item.Mesh, depth, Matrix4x4.Transpose(item.Model));
+            if (item.CastsShadows) Raylib.DrawMesh(item.Mesh.Mesh, depth, Matrix4x4.Transpose(item.Model));
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        ShadowPasses++;
         // Both are in raylib's layout, the transpose of ours; their product is the light's view-projection.
-        return Raymath.MatrixMultiply(lightView, lightProjection);
+        lightMatrix = Raymath.MatrixMultiply(lightView, lightProjection);
     }
 
-    /// <summary>Where the view ray meets the board's plane (y = 0), kept within reach of the camera.</summary>
+    /// <summary>Where the view ray meets the board's plane (y = 0), kept within reach of the camera, in steps.</summary>
     private static Vector3 Focus(Camera3D view)
     {
         var direction = Vector3.Normalize(view.Target - view.Position);
         var t = direction.Y < -0.05f ? Math.Min(-view.Position.Y / direction.Y, 30f) : 10f;
         var focus = view.Position + direction * t;
-        return new Vector3(focus.X, 0, focus.Z);
+        return new Vector3(MathF.Round(focus.X / FocusStep) * FocusStep, 0, MathF.Round(focus.Z / FocusStep) * FocusStep);
     }
 
-    private static Lighting CollectLights(World world)
+    private Lighting CollectLights()
     {
-        var lights = SceneObject.FindObjectsOfType<Light>()
-            .Where(l => l.isActiveAndEnabled && l.type == LightType.Directional).ToList();
-        var key = lights.FirstOrDefault();
-        var fill = lights.Skip(1).FirstOrDefault();
+        SceneObject.FindObjectsOfType(lights);
+        Light? key = null, fill = null;
+        foreach (var light in lights)
+        {
+            if (!light.isActiveAndEnabled || light.type != LightType.Directional) continue;
+            if (key is null) key = light;
+            else if (fill is null) fill = light;
+        }
         return new Lighting(
             Vector3.Normalize(key is null ? new Vector3(-0.4f, -1f, -0.3f) : MirrorDirection(key.transform.forward)),
             key is null ? new Vector3(0.9f) : ToVector3(key.color) * key.intensity,
@@ -188,9 +336,9 @@ internal sealed class SceneRenderer : IDisposable
             new Vector3(0.16f, 0.16f, 0.18f));
     }
 
-    private void DrawLines(World world)
+    private void DrawLines()
     {
-        foreach (var line in SceneObject.FindObjectsOfType<LineRenderer>())
+        foreach (var line in lines)
         {
             if (!line.isActiveAndEnabled || line.positionCount < 2) continue;
             for (var i = 0; i + 1 < line.positionCount; i++)
@@ -209,8 +357,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawParticles(Camera3D view)
     {
-        var emitters = SceneObject.FindObjectsOfType<ParticleSystem>();
-        if (emitters.Length == 0) return;
+        if (emitters.Count == 0) return;
         if (dot is null)
         {
             var image = Raylib.GenImageGradientRadial(32, 32, 0f, RlColor.White, RlColor.Blank);
@@ -259,9 +406,10 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         shadowMap?.Dispose();
+        if (target is { } image) Raylib.UnloadRenderTexture(image);
         if (dot is { } texture) Raylib.UnloadTexture(texture);
-        shaders.Dispose();
     }
 
-    private readonly record struct DrawItem(Raylib_cs.Mesh Mesh, Matrix4x4 Model, PlatformMaterial Material, Vector4 Mask, float Fade, float Distance, bool CastsShadows);
+    private readonly record struct DrawItem(GpuCache.GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D Albedo, PlatformColor Colour, Vector4 Mask,
+        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows);
 }

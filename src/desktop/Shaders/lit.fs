@@ -3,10 +3,11 @@
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
+#ifdef SHADOWS
 in vec4 fragLightSpace;
+#endif
 
 uniform sampler2D texture0;
-uniform sampler2D shadowMap;
 uniform vec4 colDiffuse;
 uniform vec4 maskColor;      // tint of the material ("_Mask_Color")
 uniform float fade;          // scenery cross-fade ("_Fade"): 1 opaque, 0 gone
@@ -18,14 +19,17 @@ uniform vec3 fillColor;
 uniform vec3 ambientColor;
 uniform float specular;
 uniform float shininess;
-uniform int shadowsOn;
-uniform float shadowTexel;
 
 out vec4 finalColor;
 
+// Built in two variants: software GL runs both sides of a uniform branch, so the shadowless one
+// leaves the shadow code out rather than skipping it.
+#ifdef SHADOWS
+uniform sampler2D shadowMap;
+uniform float shadowTexel;
+
 float shadowFactor(vec3 n)
 {
-    if (shadowsOn == 0) return 1.0;
     vec3 p = fragLightSpace.xyz / fragLightSpace.w * 0.5 + 0.5;
     if (p.x < 0.0 || p.x > 1.0 || p.y < 0.0 || p.y > 1.0 || p.z > 1.0) return 1.0;
     float bias = max(0.0025 * (1.0 - dot(n, -keyDir)), 0.0006);
@@ -41,6 +45,12 @@ float shadowFactor(vec3 n)
     }
     return mix(0.2, 1.0, lit / 9.0);
 }
+#else
+float shadowFactor(vec3 n)
+{
+    return 1.0;
+}
+#endif
 
 void main()
 {

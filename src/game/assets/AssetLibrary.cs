@@ -127,7 +127,10 @@ public static class AssetLibrary
     {
         var data = PieceModels.Build(set.Style, letter);
         var model = new GameObject(letter.ToString(), typeof(MeshFilter), typeof(MeshRenderer));
-        model.GetComponent<MeshFilter>()!.sharedMesh = ToMesh(data, $"{set.Name}_{letter}");
+        var mesh = ToMesh(data, $"{set.Name}_{letter}");
+        mesh.coarser = [.. PieceModels.CoarserLevels.Select((level, i) =>
+            new LevelOfDetail(ToMesh(PieceModels.Build(set.Style, letter, level.Detail), $"{mesh.name}_lod{i + 1}"), level.BelowPixels))];
+        model.GetComponent<MeshFilter>()!.sharedMesh = mesh;
         model.GetComponent<MeshRenderer>()!.sharedMaterial = Resources.Load<Material>(materialPath);
 
         var (min, max) = data.Bounds();

@@ -7,6 +7,8 @@ public sealed class BoxCollider : Collider
 {
     public Vector3 size { get; set; } = Vector3.One;
 
+    private protected override Vector3 Dimensions => size;
+
     internal override Shape WorldShape() =>
         new BoxShape(transform.TransformPoint(center), transform.rotation, Vector3.Abs(size * transform.lossyScale) / 2);
 }

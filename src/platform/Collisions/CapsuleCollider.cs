@@ -11,6 +11,8 @@ public sealed class CapsuleCollider : Collider
 
     public int direction { get; set; } = 1;
 
+    private protected override Vector3 Dimensions => new(radius, height, direction);
+
     internal override Shape WorldShape()
     {
         var scale = transform.lossyScale;

@@ -19,6 +19,26 @@ public abstract class Collider : Behaviour
 
     internal abstract Shape WorldShape();
 
+    /// <summary>The dimensions <see cref="WorldShape"/> reads besides the centre and the transform.</summary>
+    private protected abstract Vector3 Dimensions { get; }
+
+    Shape? shape;
+    Matrix4x4 shapeMatrix;
+    Vector3 shapeCentre;
+    Vector3 shapeDimensions;
+
+    /// <summary>The world shape, made again only when the transform, the centre or the dimensions changed.</summary>
+    internal Shape CurrentShape()
+    {
+        var matrix = transform.localToWorldMatrix;
+        if (shape is null || matrix != shapeMatrix || center != shapeCentre || Dimensions != shapeDimensions)
+        {
+            shape = WorldShape();
+            (shapeMatrix, shapeCentre, shapeDimensions) = (matrix, center, Dimensions);
+        }
+        return shape;
+    }
+
     protected override void OnEnable() => world.Physics.Add(this);
 
     protected override void OnDisable() => world.Physics.Remove(this);

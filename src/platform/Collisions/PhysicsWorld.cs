@@ -9,6 +9,9 @@ internal sealed class PhysicsWorld(World world)
 {
     readonly List<Collider> colliders = [];
     HashSet<(Collider, Collider)> touching = [];
+    HashSet<(Collider, Collider)> overlapping = [];
+    readonly List<(Collider, Collider)> entered = [];
+    readonly List<(Collider, Collider)> exited = [];
 
     public void Add(Collider collider) => colliders.Add(collider);
 
@@ -20,7 +23,7 @@ internal sealed class PhysicsWorld(World world)
         var found = false;
         foreach (var collider in Candidates(layerMask))
         {
-            var shape = collider.WorldShape();
+            var shape = collider.CurrentShape();
             if (Geometry.Distance(shape, ray.origin) == 0)
                 continue;
             if (Geometry.Sweep(shape, ray.origin, ray.direction, 0, maxDistance, out var distance, out var normal) && (!found || distance < hit.distance))
@@ -40,7 +43,7 @@ internal sealed class PhysicsWorld(World world)
         var hits = new List<RaycastHit>();
         foreach (var collider in Candidates(layerMask))
         {
-            var shape = collider.WorldShape();
+            var shape = collider.CurrentShape();
             if (Geometry.Distance(shape, origin) <= radius)
                 hits.Add(new RaycastHit(collider, Vector3.Zero, -unit, 0));
             else if (Geometry.Sweep(shape, origin, unit, radius, reach, out var distance, out var normal))
@@ -52,10 +55,14 @@ internal sealed class PhysicsWorld(World world)
     /// <summary>Finds the trigger pairs that began or stopped overlapping and tells both sides.</summary>
     public void CheckTriggers()
     {
-        var now = new HashSet<(Collider, Collider)>();
-        foreach (var trigger in colliders.Where(c => c.isTrigger))
+        // The sets and lists are kept between steps, so a step with no change allocates nothing.
+        var now = overlapping;
+        now.Clear();
+        foreach (var trigger in colliders)
         {
-            var triggerShape = trigger.WorldShape();
+            if (!trigger.isTrigger)
+                continue;
+            Shape? triggerShape = null;
             var triggerBody = trigger.attachedRigidbody;
             foreach (var other in colliders)
             {
@@ -64,12 +71,24 @@ internal sealed class PhysicsWorld(World world)
                 var otherBody = other.attachedRigidbody;
                 if ((triggerBody is null && otherBody is null) || triggerBody == otherBody)
                     continue;
-                if (Geometry.Overlaps(triggerShape, other.WorldShape()))
+                triggerShape ??= trigger.CurrentShape();
+                if (Geometry.Overlaps(triggerShape, other.CurrentShape()))
                     now.Add(Pair(trigger, other));
             }
         }
-        var entered = now.Where(p => !touching.Contains(p)).ToArray();
-        var exited = touching.Where(p => !now.Contains(p) && p.Item1.isActiveAndEnabled && p.Item2.isActiveAndEnabled).ToArray();
+        entered.Clear();
+        exited.Clear();
+        foreach (var pair in now)
+        {
+            if (!touching.Contains(pair))
+                entered.Add(pair);
+        }
+        foreach (var pair in touching)
+        {
+            if (!now.Contains(pair) && pair.Item1.isActiveAndEnabled && pair.Item2.isActiveAndEnabled)
+                exited.Add(pair);
+        }
+        overlapping = touching;
         touching = now;
         foreach (var (a, b) in exited)
         {

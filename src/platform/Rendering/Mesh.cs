@@ -14,4 +14,7 @@ public sealed class Mesh : Asset
 
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] triangles { get; set; } = [];
+
+    /// <summary>Coarser versions for when the mesh is drawn small, finest first; the renderer picks by size on screen.</summary>
+    public IReadOnlyList<LevelOfDetail> coarser { get; set; } = [];
 }

@@ -69,4 +69,8 @@ public abstract class SceneObject
     /// <summary>All components of type <typeparamref name="T"/> on active objects of loaded scenes, in hierarchy order.</summary>
     public static T[] FindObjectsOfType<T>()
         where T : class => [.. World.Current.Scenes.FindObjectsOfType<T>()];
+
+    /// <summary>Fills <paramref name="results"/> with the components <see cref="FindObjectsOfType{T}()"/> finds, without allocating.</summary>
+    public static void FindObjectsOfType<T>(List<T> results)
+        where T : class => World.Current.Scenes.FindObjectsOfType(results);
 }

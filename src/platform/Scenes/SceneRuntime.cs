@@ -126,20 +126,47 @@ internal sealed partial class SceneRuntime
         }
     }
 
+    /// <summary>A snapshot, so the caller may change the hierarchy while going through it.</summary>
     public IEnumerable<T> FindObjectsOfType<T>()
         where T : class
     {
-        foreach (var scene in loaded.Append(persistent).ToArray())
+        var results = new List<T>();
+        FindObjectsOfType(results);
+        return results;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (cleared first) with the components of type <typeparamref name="T"/>
+    /// on active objects of loaded scenes, in hierarchy order, without allocating.
+    /// </summary>
+    public void FindObjectsOfType<T>(List<T> results)
+        where T : class
+    {
+        results.Clear();
+        foreach (var scene in loaded)
+            CollectLive(scene, results);
+        CollectLive(persistent, results);
+    }
+
+    static void CollectLive<T>(Scene scene, List<T> results)
+        where T : class
+    {
+        foreach (var root in scene.roots)
+            CollectLive(root, results);
+    }
+
+    static void CollectLive<T>(GameObject node, List<T> results)
+        where T : class
+    {
+        if (!node.activeSelf)
+            return;
+        foreach (var component in node.components)
         {
-            foreach (var root in scene.GetRootGameObjects())
-            {
-                foreach (var item in Hierarchy.PreOrder(root, includeInactive: false))
-                {
-                    foreach (var component in item.components.OfType<T>())
-                        yield return component;
-                }
-            }
+            if (component is T match)
+                results.Add(match);
         }
+        foreach (var child in node.transform.children)
+            CollectLive(child.gameObject, results);
     }
 
     void MoveRoot(GameObject item, Scene scene)

@@ -83,12 +83,19 @@ public sealed class EventSystem
     public List<RaycastResult> RaycastAll(Vector2 screenPosition) =>
         [.. ui.HitsAt(screenPosition).Select(o => new RaycastResult(o, screenPosition))];
 
+    // Kept between frames, so a frame with no change of pointers allocates nothing.
+    readonly HashSet<int> seenPointers = [];
+    readonly List<int> gonePointers = [];
+
     internal void Process()
     {
         var input = world.Input;
-        var seen = new HashSet<int>();
-        foreach (var touch in input.Touches.Where(t => t.type == TouchType.Direct))
+        var seen = seenPointers;
+        seen.Clear();
+        foreach (var touch in input.Touches)
         {
+            if (touch.type != TouchType.Direct)
+                continue;
             seen.Add(touch.fingerId);
             ProcessTouch(touch, input.PointerPosition is not null);
         }
@@ -98,7 +105,13 @@ public sealed class EventSystem
             var data = Pointer(0);
             Moved(data, hover);
         }
-        foreach (var id in pointers.Keys.Where(id => !seen.Contains(id)).ToArray())
+        gonePointers.Clear();
+        foreach (var id in pointers.Keys)
+        {
+            if (!seen.Contains(id))
+                gonePointers.Add(id);
+        }
+        foreach (var id in gonePointers)
         {
             Hover(pointers[id], null);
             pointers.Remove(id);
@@ -153,7 +166,7 @@ public sealed class EventSystem
         data.delta = data.placed ? position - data.position : Vector2.Zero;
         data.position = position;
         data.placed = true;
-        var hit = ui.HitsAt(position).FirstOrDefault();
+        var hit = ui.HitAt(position);
         data.pointerCurrentRaycast = new RaycastResult(hit, position);
         Hover(data, hit);
     }

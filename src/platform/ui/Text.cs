@@ -37,9 +37,18 @@ public sealed class Text : Graphic
         var scale = rt.ScreenScale;
         var area = paint.Window(rt);
         var colour = DrawColor(paint);
-        var block = TextBlock.Layout(Spans(colour with { a = 1 }), fontSize * scale, Wrap(area.width), paint.Measurer);
-        block.Draw(paint.List, area, alignment, colour.a);
+        // Laid out again only when what the layout reads changed: most text stands still from frame to frame.
+        var key = (text, colour with { a = 1 }, fontSize * scale, Wrap(area.width), supportRichText, paint.Measurer);
+        if (laidOut is null || key != layoutKey)
+        {
+            laidOut = TextBlock.Layout(Spans(key.Item2), key.Item3, key.Item4, paint.Measurer);
+            layoutKey = key;
+        }
+        laidOut.Draw(paint.List, area, alignment, colour.a);
     }
+
+    TextBlock? laidOut;
+    (string, Color, float, float?, bool, ITextMeasurer) layoutKey;
 
     float? Wrap(float width) => horizontalOverflow == HorizontalWrapMode.Wrap ? width : null;
 

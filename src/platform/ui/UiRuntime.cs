@@ -89,6 +89,26 @@ public sealed class UiRuntime
         }
     }
 
+    readonly List<(GameObject, Rect, Rect?)> pointerTargets = [];
+
+    /// <summary>The topmost object whose graphics catch the pointer at a screen position, or null; as <see cref="HitsAt"/> without allocating.</summary>
+    internal GameObject? HitAt(Vector2 point)
+    {
+        pointerTargets.Clear();
+        foreach (var canvas in Canvases())
+        {
+            if (canvas.transform is RectTransform root)
+                CollectTargets(root, blocks: true, clip: null, pointerTargets);
+        }
+        for (var i = pointerTargets.Count - 1; i >= 0; i--)
+        {
+            var (item, area, clip) = pointerTargets[i];
+            if (area.Contains(point) && (clip is not { } c || c.Contains(point)))
+                return item;
+        }
+        return null;
+    }
+
     /// <summary>The live controls in drawing order, skipping those under an invisible or see-through group.</summary>
     internal List<Selectable> Selectables()
     {
@@ -107,14 +127,40 @@ public sealed class UiRuntime
             (alpha, blocks) = Groups(node, alpha, blocks);
             if (alpha <= 0 || !blocks)
                 return;
-            result.AddRange(node.gameObject.GetComponents<Selectable>().Where(s => s.isActiveAndEnabled));
-            foreach (var child in Children(node))
-                Collect(child, alpha, blocks);
+            foreach (var component in node.gameObject.components)
+            {
+                if (component is Selectable { isActiveAndEnabled: true } control)
+                    result.Add(control);
+            }
+            for (var i = 0; i < node.childCount; i++)
+            {
+                if (node.GetChild(i) is RectTransform child)
+                    Collect(child, alpha, blocks);
+            }
         }
     }
 
-    List<Canvas> Canvases() =>
-        [.. world.Scenes.FindObjectsOfType<Canvas>().Where(c => c.isActiveAndEnabled && c.isRootCanvas).OrderBy(c => c.sortingOrder)];
+    // Filled again by each call; the callers go through it before anything can call again.
+    readonly List<Canvas> canvases = [];
+
+    /// <summary>The live root canvases by sorting order, those of equal order in hierarchy order.</summary>
+    List<Canvas> Canvases()
+    {
+        world.Scenes.FindObjectsOfType(canvases);
+        canvases.RemoveAll(NotRoot);
+        // An insertion sort keeps equal orders in place and allocates nothing.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].sortingOrder > canvas.sortingOrder; j--)
+                canvases[j + 1] = canvases[j];
+            canvases[j + 1] = canvas;
+        }
+        return canvases;
+    }
+
+    static readonly Predicate<Canvas> NotRoot = c => !c.isActiveAndEnabled || !c.isRootCanvas;
 
     static void Arrange(RectTransform node)
     {
@@ -124,8 +170,11 @@ public sealed class UiRuntime
             fitter.Fit(node);
         if (node.gameObject.GetComponent<LayoutGroup>() is { isActiveAndEnabled: true } group)
             group.Arrange(node);
-        foreach (var child in Children(node))
-            Arrange(child);
+        for (var i = 0; i < node.childCount; i++)
+        {
+            if (node.GetChild(i) is RectTransform child)
+                Arrange(child);
+        }
         if (node.gameObject.GetComponent<ScrollRect>() is { isActiveAndEnabled: true } scroll)
             scroll.Clamp();
     }
@@ -139,22 +188,25 @@ public sealed class UiRuntime
             return;
         var item = node.gameObject;
         paint.Alpha = alpha;
-        foreach (var graphic in item.GetComponents<Graphic>())
+        foreach (var component in item.components)
         {
-            if (graphic.isActiveAndEnabled && !graphic.Suppressed)
+            if (component is Graphic { isActiveAndEnabled: true, Suppressed: false } graphic)
                 graphic.Draw(paint);
         }
         var masked = item.GetComponent<RectMask2D>() is { isActiveAndEnabled: true };
         if (masked)
             paint.List.PushClip(paint.Window(node));
-        foreach (var child in Children(node))
-            Paint(child, alpha, paint);
+        for (var i = 0; i < node.childCount; i++)
+        {
+            if (node.GetChild(i) is RectTransform child)
+                Paint(child, alpha, paint);
+        }
         if (masked)
             paint.List.PopClip();
         paint.Alpha = alpha;
-        foreach (var control in item.GetComponents<Selectable>())
+        foreach (var component in item.components)
         {
-            if (control.isActiveAndEnabled)
+            if (component is Selectable { isActiveAndEnabled: true } control)
                 control.DrawOver(paint);
         }
     }
@@ -165,20 +217,33 @@ public sealed class UiRuntime
             return;
         (_, blocks) = Groups(node, 1, blocks);
         var area = node.ScreenRect;
-        if (blocks && node.gameObject.GetComponents<Graphic>().Any(g => g.isActiveAndEnabled && g.raycastTarget))
+        if (blocks && CatchesPointer(node.gameObject))
             targets.Add((node.gameObject, area, clip));
         if (node.gameObject.GetComponent<RectMask2D>() is { isActiveAndEnabled: true })
             clip = clip is { } outer ? outer.Intersect(area) : area;
-        foreach (var child in Children(node))
-            CollectTargets(child, blocks, clip, targets);
+        for (var i = 0; i < node.childCount; i++)
+        {
+            if (node.GetChild(i) is RectTransform child)
+                CollectTargets(child, blocks, clip, targets);
+        }
+    }
+
+    static bool CatchesPointer(GameObject item)
+    {
+        foreach (var component in item.components)
+        {
+            if (component is Graphic { isActiveAndEnabled: true, raycastTarget: true })
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The opacity and raycast blocking after the object's canvas groups.</summary>
     static (float Alpha, bool Blocks) Groups(RectTransform node, float alpha, bool blocks)
     {
-        foreach (var group in node.gameObject.GetComponents<CanvasGroup>())
+        foreach (var component in node.gameObject.components)
         {
-            if (!group.isActiveAndEnabled)
+            if (component is not CanvasGroup { isActiveAndEnabled: true } group)
                 continue;
             if (group.ignoreParentGroups)
                 (alpha, blocks) = (1, true);
@@ -186,14 +251,5 @@ public sealed class UiRuntime
             blocks &= group.blocksRaycasts;
         }
         return (alpha, blocks);
-    }
-
-    static IEnumerable<RectTransform> Children(RectTransform node)
-    {
-        for (var i = 0; i < node.childCount; i++)
-        {
-            if (node.GetChild(i) is RectTransform child)
-                yield return child;
-        }
     }
 }

@@ -109,6 +109,29 @@ public class PieceModelTests
     }
 
     [Theory]
+    [MemberData(nameof(AllModels))]
+    public void The_coarser_levels_keep_the_solid_and_its_outline_with_far_fewer_triangles(PieceStyle style, char letter)
+    {
+        var fine = PieceModels.Build(style, letter);
+        var (fineMin, fineMax) = fine.Bounds();
+        var previous = fine.TriangleCount;
+        foreach (var (detail, _) in PieceModels.CoarserLevels)
+        {
+            var coarse = PieceModels.Build(style, letter, detail);
+            var name = $"{style} {letter} at {detail}";
+            MeshChecks.AssertWellFormed(coarse, name);
+            Assert.True(coarse.SignedVolume() > 0, $"{name}: faces must wind outwards");
+            Assert.True(coarse.TriangleCount < previous, $"{name}: {coarse.TriangleCount} triangles against {previous}");
+            previous = coarse.TriangleCount;
+            var (min, max) = coarse.Bounds();
+            Assert.True(Vector3.Distance(min, fineMin) < 0.02f && Vector3.Distance(max, fineMax) < 0.02f, $"{name}: bounds {min}..{max} against {fineMin}..{fineMax}");
+            Assert.True(SilhouetteGap(fine, coarse) < 0.02f, $"{name}: outline off by {SilhouetteGap(fine, coarse)}");
+        }
+        // Building coarser leaves the detail as it was.
+        Assert.Equal(fine.TriangleCount, PieceModels.Build(style, letter).TriangleCount);
+    }
+
+    [Theory]
     [InlineData(PieceStyle.Staunton)]
     [InlineData(PieceStyle.Regal)]
     [InlineData(PieceStyle.Tournament)]
@@ -121,6 +144,43 @@ public class PieceModelTests
         var tips = mesh.Positions.Where(p => p.Y > top - 0.03f).Select(p => Vector3.Transform(p, straighten).X).Order().ToList();
         Assert.True(tips.Min() < -0.025f && tips.Max() > 0.025f, $"ear tips across {tips.Min()}..{tips.Max()}");
         Assert.DoesNotContain(tips, x => MathF.Abs(x) < 0.012f);
+    }
+
+    [Theory]
+    [InlineData(PieceStyle.Staunton)]
+    [InlineData(PieceStyle.Modern)]
+    [InlineData(PieceStyle.Regal)]
+    public void A_set_at_the_coarser_levels_has_well_under_two_thirds_and_half_of_the_triangles(PieceStyle style)
+    {
+        int Triangles(GeometryDetail detail) => PieceModels.Letters.Sum(letter => PieceModels.Build(style, letter, detail).TriangleCount);
+        var fine = Triangles(GeometryDetail.Full);
+        var levels = PieceModels.CoarserLevels.Select(level => Triangles(level.Detail) / (double)fine).ToList();
+        Assert.True(levels[0] < 0.6 && levels[1] < 0.5, $"{style}: {string.Join(", ", levels.Select(l => l.ToString("P0")))} of {fine}");
+    }
+
+    /// <summary>The widest difference between the two meshes' outlines seen from the side, slice by slice.</summary>
+    private static float SilhouetteGap(MeshData a, MeshData b)
+    {
+        var top = a.Bounds().Max.Y;
+        return Enumerable.Range(1, 40).Select(k => k * top / 41).Max(y => MathF.Abs(Widest(a, y) - Widest(b, y)));
+    }
+
+    /// <summary>The farthest the mesh's cross-section at height <paramref name="y"/> reaches from the axis.</summary>
+    private static float Widest(MeshData mesh, float y)
+    {
+        var widest = 0f;
+        for (var t = 0; t < mesh.Triangles.Length; t += 3)
+        {
+            for (var k = 0; k < 3; k++)
+            {
+                var p = mesh.Positions[mesh.Triangles[t + k]];
+                var q = mesh.Positions[mesh.Triangles[t + (k + 1) % 3]];
+                if ((p.Y - y) * (q.Y - y) > 0 || p.Y == q.Y) continue;
+                var cut = Vector3.Lerp(p, q, (y - p.Y) / (q.Y - p.Y));
+                widest = MathF.Max(widest, new Vector2(cut.X, cut.Z).Length());
+            }
+        }
+        return widest;
     }
 
     [Fact]

@@ -68,4 +68,26 @@ public sealed class TriggerTests : IDisposable
         test.World.Loop.Step(0.005f);
         Assert.Equal(2, Messages().Count());
     }
+
+    [Fact]
+    public void A_trigger_that_grows_or_moves_its_centre_without_moving_its_object_reaches_what_it_now_covers()
+    {
+        var (camera, wall) = CameraAndWall();
+        camera.transform.position = new Vector3(0, 0, 3);
+        test.Steps(3);
+        Assert.Empty(Messages());
+
+        camera.GetComponent<SphereCollider>()!.radius = 1.6f;
+        test.Steps(3);
+        Assert.Equal(2, Messages().Count());
+
+        // Shrunk back, the sphere still touches the wall's box once the box's centre comes towards it.
+        camera.GetComponent<SphereCollider>()!.radius = 0.5f;
+        wall.GetComponent<BoxCollider>()!.center = new Vector3(0, 0, -1.6f);
+        test.Steps(3);
+        Assert.Equal(2, Messages().Count());
+        wall.GetComponent<BoxCollider>()!.center = Vector3.Zero;
+        test.Steps(3);
+        Assert.Equal(4, Messages().Count());
+    }
 }

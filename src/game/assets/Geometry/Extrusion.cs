@@ -28,7 +28,7 @@ public static class Extrusion
             edgeNormals[i] = Vector2.Normalize(new Vector2(d.Y, -d.X));
         }
 
-        var steps = Math.Max(1, bevelSteps);
+        var steps = GeometryDetail.ScaledSteps(Math.Max(1, bevelSteps), 1);
         var builder = new MeshBuilder();
         var cosCorner = MathF.Cos(float.DegreesToRadians(CornerDegrees));
         // Per outline point: the first vertex of the column used by the incoming and by the outgoing edge.

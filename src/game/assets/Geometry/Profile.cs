@@ -40,6 +40,7 @@ public sealed class Profile
         var start = Last;
         var control = new Vector2(controlRadius, controlHeight);
         var end = new Vector2(radius, height);
+        steps = GeometryDetail.ScaledSteps(steps, StepsToTurn(Turn(control - start, end - control)));
         for (var i = 1; i <= steps; i++)
         {
             var t = i / (float)steps;
@@ -52,6 +53,7 @@ public sealed class Profile
     /// <summary>A circular arc round a centre, angles in degrees from the +radius direction towards +height.</summary>
     public Profile Arc(float centreRadius, float centreHeight, float arcRadius, float fromDegrees, float toDegrees, int steps = 6)
     {
+        steps = GeometryDetail.ScaledSteps(steps, StepsToTurn(MathF.Abs(toDegrees - fromDegrees)));
         for (var i = 0; i <= steps; i++)
         {
             var a = float.DegreesToRadians(fromDegrees + (toDegrees - fromDegrees) * i / steps);
@@ -65,4 +67,16 @@ public sealed class Profile
     /// <summary>A round bead standing out of a vertical wall: half a torus from its bottom to its top.</summary>
     public Profile Bead(float wallRadius, float centreHeight, float halfHeight, int steps = 6)
         => Arc(wallRadius, centreHeight, halfHeight, -90, 90, steps);
+
+    // A coarser curve still turns by less than the lathe's crease angle at each point, so it stays smooth.
+    private const float MaxTurnPerStep = Lathe.CreaseDegrees * 0.8f;
+
+    private static int StepsToTurn(float degrees) => Math.Max(1, (int)MathF.Ceiling(degrees / MaxTurnPerStep));
+
+    /// <summary>The angle in degrees between two directions; zero when either is degenerate.</summary>
+    private static float Turn(Vector2 from, Vector2 to)
+    {
+        if (from.LengthSquared() < 1e-12f || to.LengthSquared() < 1e-12f) return 0;
+        return float.RadiansToDegrees(MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(from), Vector2.Normalize(to)), -1f, 1f)));
+    }
 }
