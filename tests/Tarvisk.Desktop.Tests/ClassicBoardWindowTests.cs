@@ -58,8 +58,9 @@ public class ClassicBoardWindowTests
         Assert.Equal(('-', '-'), (ranks[7][1], ranks[7][6]));
         // Black has answered: a piece of its has left its first square.
         Assert.True((ranks[0] + ranks[1]).Count(c => c == '-') >= 1, placement);
+        // A square that did not change differs by nothing; a light piece leaving a light square (b1) by little more than 10.
         foreach (var moved in new[] { "g1", "f3", "b1", "c3" })
-            Assert.True(GameWindow.Difference(before, after, squares[moved]) > 12, $"{moved} looks the same before and after");
+            Assert.True(GameWindow.Difference(before, after, squares[moved]) > 8, $"{moved} looks the same before and after");
         foreach (var still in new[] { "a1", "h1", "e1" })
             Assert.True(GameWindow.Difference(before, after, squares[still]) < 6, $"{still} changed");
     }

@@ -32,18 +32,13 @@ public partial class CENetworkManager
                 NameField("Set your name: ", CEGlobalSetting.GetPlayerName, CEGlobalSetting.SetPlayerName);
                 side = SideToggles(side);
                 if (GUILayout.Button("Start Server"))
-                {
-                    it?.ListenOnAllInterfaces();
-                    if (it is not null)
-                        it.port = m_port;
-                    StartHost();
-                }
+                    StartServerButton();
                 BackButton();
                 break;
             case EGameType.NetworkConnect:
                 NameField("Set your name: ", CEGlobalSetting.GetPlayerName, CEGlobalSetting.SetPlayerName);
                 if (GUILayout.Button("Start Client"))
-                    StartClient();
+                    StartClientButton();
                 BackButton();
                 break;
             case EGameType.TwoPlayers:
@@ -123,6 +118,32 @@ public partial class CENetworkManager
         }
         it?.ListenLocalOnly();
         StartHost();
+    }
+
+    /// <summary>
+    /// Over the menu the host starts as its network tab starts it (the waiting overlay, the join
+    /// code, the connection watcher); without one it listens on the program's port by itself.
+    /// </summary>
+    void StartServerButton()
+    {
+        if (FindObjectOfType<CEMainMenu>() is { } menu)
+        {
+            menu.StartOrContinue("bpvp");
+            return;
+        }
+        it?.ListenOnAllInterfaces();
+        if (it is not null)
+            it.port = m_port;
+        StartHost();
+    }
+
+    /// <summary>Over the menu a join needs its address and code: the menu's join panel asks for them and joins.</summary>
+    void StartClientButton()
+    {
+        if (FindObjectOfType<CEMainMenu>() is { } menu)
+            menu.ShowJoinPanel();
+        else
+            StartClient();
     }
 
     static void BackButton()

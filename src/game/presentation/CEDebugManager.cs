@@ -206,15 +206,27 @@ public sealed partial class CEDebugManager : NetworkBehaviour
     public void ShowTakeBackMove(string s) => CEDebug("Rollback move: " + s, "yellow");
 
     /// <summary>The player objects of a game between two devices: this device's and the other one's.</summary>
-    static (CEPlayer? Local, CEPlayer? Other) NetworkPlayers()
+    static (CENetworkPlayer? Local, CENetworkPlayer? Other) NetworkPlayers()
     {
-        var players = FindObjectsOfType<CEPlayer>();
+        var players = FindObjectsOfType<CENetworkPlayer>();
         return (players.FirstOrDefault(p => p.isLocalPlayer), players.FirstOrDefault(p => !p.isLocalPlayer));
     }
 
     /// <summary>
-    /// The name a player of a game between two devices goes by: this device's is its own setting;
-    /// the other's is not known here, so it is called the opponent.
+    /// The name a player of a game between two devices goes by, from the replicated record of the
+    /// players: the host's player plays the side of the one who set the game up, the joiner the other.
     /// </summary>
-    static string NetworkPlayerName(CEPlayer player) => player.isLocalPlayer ? CEGlobalSetting.GetPlayerName() : "Opponent player";
+    static string NetworkPlayerName(CENetworkPlayer player)
+    {
+        var record = FindObjectOfType<CEPlayersInitialization>();
+        var first = record?.first_player_side.Value ?? 0;
+        var side = player.isLocalPlayer == (CEGlobalSetting.m_gameType == EGameType.NetworkHosting) ? first : -first;
+        var name = side switch
+        {
+            1 => record!.white_player_name.Value,
+            -1 => record!.black_player_name.Value,
+            _ => "",
+        };
+        return name.Length > 0 ? name : player.isLocalPlayer ? CEGlobalSetting.GetPlayerName() : "Opponent player";
+    }
 }

@@ -142,7 +142,7 @@ public sealed partial class CEMainMenu
         var (waiting, waitingText, waitingButton) = WaitingScreen(canvas);
 
         var menu = canvas.gameObject.AddComponent<CEMainMenu>();
-        BuildNetwork(menu, tabsPanel, modeTabs, gameModePanel, panels, canvas, controller, waiting);
+        var networkEditorButton = BuildNetwork(menu, tabsPanel, modeTabs, gameModePanel, panels, canvas, controller, waiting, editor);
         menu.m_PanelsGroup = panelsGroup;
         menu.m_BackgroundScreen = background.gameObject;
         menu.m_StartScreen = startScreen;
@@ -158,7 +158,7 @@ public sealed partial class CEMainMenu
         menu.m_SettingGameMenuToggle = settingGameMenuToggle;
         menu.m_RestartGameMenuToggle = restartGameMenuToggle;
         menu.m_BackButtons = [resume, editorBack];
-        menu.m_BoardEditorButton = [pvpEditorButton, aiEditorButton];
+        menu.m_BoardEditorButton = [pvpEditorButton, aiEditorButton, networkEditorButton];
         menu.m_BoardEditorPanel = editor.gameObject;
         menu.n_fen_manager = editor;
         menu.m_MainMenuButton = [leave];

@@ -12,13 +12,19 @@ public sealed partial class CEMainMenu
 
     public Button? m_ClassicBoardButton;
 
-    /// <summary>The button at the top right of the play panel, beside the game-mode tabs.</summary>
+    /// <summary>
+    /// The button at the left of the play panel's footer; the network tab's join button takes that
+    /// place, so it shows on the other tabs only (the tabs' row has no room left for it).
+    /// </summary>
     static Button ClassicBoardButton(RectTransform panel)
     {
         var button = LocalizedButton("m_ClassicBoardButton", panel, "classic_board");
-        UiFactory.Place((RectTransform)button.transform, new Vector2(1, 1), new Vector2(170, 44), new Vector2(-PanelPadding, -PanelPadding));
+        PlaceBottom((RectTransform)button.transform, PanelPadding, PanelPadding, 128, FooterHeight);
         return button;
     }
+
+    /// <summary>Shows the classic board button where the chosen tab leaves its place free.</summary>
+    void ShowClassicBoardButton(string mode) => m_ClassicBoardButton?.gameObject.SetActive(mode != "bpvp");
 
     /// <summary>Loads the classic board with every panel of the menu hidden; the scene has its own controls.</summary>
     public void OpenClassicBoard() => StartCoroutine(ClassicBoard(ClassicScene, MenuState.None));

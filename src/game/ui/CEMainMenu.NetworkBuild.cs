@@ -12,9 +12,12 @@ public sealed partial class CEMainMenu
     /// <summary>How many hosts found on the local network the join panel lists.</summary>
     public const int JoinHostRows = 4;
 
-    /// <summary>Adds the network game's widgets to a menu being built; <paramref name="waiting"/> is the waiting overlay.</summary>
-    static void BuildNetwork(CEMainMenu menu, RectTransform tabsPanel, ToggleGroup modeTabs, RectTransform gameModePanel, Transform panels, Transform canvas,
-        CEGameModeMenuController controller, GameObject waiting)
+    /// <summary>
+    /// Adds the network game's widgets to a menu being built; <paramref name="waiting"/> is the waiting overlay.
+    /// Returns the button that opens <paramref name="editor"/> on the network game's start position.
+    /// </summary>
+    static Button BuildNetwork(CEMainMenu menu, RectTransform tabsPanel, ToggleGroup modeTabs, RectTransform gameModePanel, Transform panels, Transform canvas,
+        CEGameModeMenuController controller, GameObject waiting, CEFENEditor editor)
     {
         var icons = new List<Graphic>();
         menu.m_BPVPGameModeToggle = ModeTab("m_BPVPGameModeToggle", tabsPanel, "network", modeTabs, 2, icons, players: 2);
@@ -22,6 +25,7 @@ public sealed partial class CEMainMenu
         menu.m_BPVPTab = HeaderTab("BPVPTab", gameModePanel, "network", players: 2);
         var fields = ModePanel("m_BPVPGameModePanel", gameModePanel);
         GameModePanelBuilder.Build(fields, "bpvp", controller);
+        var (_, editorButton) = CEBoardMiniature.Build(fields, 2, 2, editor);
         fields.gameObject.SetActive(false);
         menu.m_BPVPGameModePanel = fields.gameObject;
 
@@ -34,6 +38,7 @@ public sealed partial class CEMainMenu
         BuildWaitingCode(menu, waiting);
         (menu.m_BluetoothConnecFailedPanel, menu.m_BluetoothConnecFailedText, menu.m_BluetoothConnecFailedButton) = NoticeScreen("m_BluetoothConnecFailedPanel", canvas);
         (menu.m_ClientDisconnectOnServerPanel, menu.m_ClientDisconnectOnServerText, menu.m_ClientDisconnectOnServerButton) = NoticeScreen("m_ClientDisconnectOnServerPanel", canvas);
+        return editorButton;
     }
 
     /// <summary>The join panel in the place of the set-up panel: the hosts found, the address and code fields, connect and back.</summary>

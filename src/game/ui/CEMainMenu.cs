@@ -579,7 +579,7 @@ public sealed partial class CEMainMenu : Behaviour
         m_ContinueButton?.gameObject.SetActive(true);
         RestoreGameModeTab();
         m_StartButton?.gameObject.SetActive(true);
-        m_ClassicBoardButton?.gameObject.SetActive(true);
+        ShowClassicBoardButton(CEGlobalSetting.GetGameMode());
         if (m_BPVPGameModeToggle is { isOn: true })
             m_JoinButton?.gameObject.SetActive(true);
     }
@@ -628,6 +628,8 @@ public sealed partial class CEMainMenu : Behaviour
             icon.color = on ? IconOn : IconOff;
         SetClickable(m_ContinueButton, savedGame().Length > 0);
         m_JoinButton?.gameObject.SetActive(mode == "bpvp");
+        if (on && m_TabsPanel is { activeSelf: true })
+            ShowClassicBoardButton(mode);
         if (on)
             CEGlobalSetting.SetGameMode(mode);
     }

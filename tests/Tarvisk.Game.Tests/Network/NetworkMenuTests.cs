@@ -89,4 +89,36 @@ public sealed class NetworkMenuTests
         host.Click("m_BluetoothConnecFailedPanelButton");
         Assert.True(host.IsReachable("m_StartButton"));
     }
+
+    [Fact]
+    public void A_position_applied_from_the_network_tab_starts_the_hosted_game_on_both_computers()
+    {
+        const string endgame = "4k3/8/8/8/8/8/4P3/4K3 w - - 0 1";
+        using var game = new NetworkGame(inMenu: true);
+        var (host, joiner) = (game.Host, game.Joiner);
+        host.Network.m_port = 0;
+        host.Click("m_BPVPGameModeToggle");
+        Assert.False(host.IsReachable("m_ClassicBoardButton"));
+        host.Click("m_BoardEditorButton_2");
+        Assert.Equal(2, host.Menu.n_fen_manager!.m_current_game_mode);
+        host.Do(() => Platform.Loop.World.Current.UI.Clipboard.SetText(endgame));
+        host.Click("m_paste");
+        host.Click("m_apply");
+        Assert.Equal(endgame, host.Current(CEGlobalSetting.GetBPVPFEN).Trim());
+        Assert.Equal(CEGlobalSetting.pvp_fen, host.Current(CEGlobalSetting.GetPVPFEN));
+        host.Click("m_BackButtons_1");
+        host.Click("m_StartButton");
+        game.Until(() => host.Menu.WaitingForSecondPlayer, "the host to wait for its player");
+        game.Step();
+
+        joiner.Click("m_BPVPGameModeToggle");
+        joiner.Click("m_JoinButton");
+        joiner.TypeInto("join_address_field", $"127.0.0.1:{host.Transport.localPort}");
+        joiner.TypeInto("join_code_field", host.Transport.hostJoinCode);
+        joiner.Click("join_connect_button");
+        game.Until(() => joiner.Menu.GetGameState() == MenuState.GameMenu && !joiner.Menu.WaitingIsShow(), "the joiner in the game");
+        game.Until(() => joiner.Game.C0.c0_position.Length > 0, "the joiner's board");
+        foreach (var program in new[] { host, joiner })
+            Assert.Equal(endgame, program.Current(() => program.Game.C0.c0_get_FEN()).Trim());
+    }
 }

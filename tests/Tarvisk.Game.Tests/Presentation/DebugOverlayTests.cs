@@ -147,24 +147,10 @@ public sealed class DebugOverlayTests
     }
 
     /// <summary>This device's player of a game between two devices, playing white.</summary>
-    sealed class WhiteNetworkPlayer : CEPlayer
-    {
-        public override int GetPlayerSide() => 1;
-    }
-
     [Fact]
     public void In_a_hosted_network_game_before_the_other_device_joins_its_moves_are_the_opponents_and_disconnect_stops_the_host()
     {
-        using var s = SessionFixture.HostingNetworkGame(() =>
-        {
-            Resources.Register("Test/WhiteNetworkPlayer", () =>
-            {
-                var template = new GameObject("NetworkPlayer", typeof(NetworkIdentity), typeof(WhiteNetworkPlayer));
-                template.GetComponent<NetworkIdentity>()!.assetId = "WhiteNetworkPlayer";
-                return template;
-            });
-            return Resources.Load<GameObject>("Test/WhiteNetworkPlayer")!;
-        });
+        using var s = SessionFixture.HostingNetworkGame(CENetworkPlayer.Template);
         CEGlobalSetting.SetPlayerName("Ann");
         Overlay.debug_is_enabled = true;
 

@@ -105,7 +105,7 @@ public sealed class MenuFixture : IDisposable
         return (min + max) / 2;
     }
 
-    static (Vector2 Min, Vector2 Max) Bounds(Transform item)
+    public static (Vector2 Min, Vector2 Max) Bounds(Transform item)
     {
         Canvas.ForceUpdateCanvases();
         var corners = new Vector3[4];
