@@ -18,7 +18,7 @@ namespace Tarvisk.Desktop;
 /// {"window": [W, H], "menu_state": "GameMenu", "widgets": {"m_StartButton": [x, y, w, h], ...},
 /// "panels": {"m_check_panel": [x, y, w, h], ...}, "squares": {"a1": [x, y], ...}, "moves": "...", "fen": "...",
 /// "selected": "e2", "cursor": "e4", "pieces": {"e1": {"model": "ChessSets/Wooden/Prefabs/K", "material": "...", "tint": "#CCCCCC"}, ...},
-/// "editor_fen": "..."}. "selected" is the local player's selected square ("" for none)
+/// "editor_fen": "...", "camera_turn": 180.0}. "selected" is the local player's selected square ("" for none)
 /// and "cursor" its keyboard cursor's square while that shows (else null). Widgets are the controls that can
 /// be used now (shown and interactable), by object name, as window-pixel rectangles from the top
 /// left; "panels" are the HUD's panels shown now, likewise. Square points are window pixels from the top left, through the game scene's main camera;
@@ -66,6 +66,9 @@ internal sealed class StateProbe(string path)
             }
             snapshot["squares"] = squares;
         }
+        // The board camera's turn about the board, in degrees, wherever there is one to turn.
+        if (GameObject.Find("camera_pivot") is { } pivot)
+            snapshot["camera_turn"] = MathF.Round(pivot.transform.localEulerAngles.Y, 2);
         if (game is not null)
         {
             snapshot["moves"] = game.C0.c0_moveslist;

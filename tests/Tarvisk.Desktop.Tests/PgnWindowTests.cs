@@ -116,12 +116,15 @@ public class PgnWindowTests
 
     private static string Xclip()
     {
-        using var process = Process.Start(new ProcessStartInfo("xclip", "-o -selection clipboard")
+        // The program's own X server holds its clipboard.
+        var start = new ProcessStartInfo("xclip", "-o -selection clipboard")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-        })!;
+        };
+        TestDisplay.Apply(start);
+        using var process = Process.Start(start)!;
         var text = process.StandardOutput.ReadToEnd();
         process.WaitForExit(5000);
         return text;

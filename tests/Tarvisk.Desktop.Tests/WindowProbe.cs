@@ -9,7 +9,8 @@ internal sealed class WindowProbe(string path, int width, int height)
 {
     internal sealed record State(int[] window, string menu_state, Dictionary<string, float[]>? widgets, Dictionary<string, float[]>? panels,
         Dictionary<string, float[]>? squares, string? moves, string? fen, string? selected = null, string? cursor = null,
-        Dictionary<string, Dictionary<string, string>>? pieces = null, string? editor_fen = null, string? message = null)
+        Dictionary<string, Dictionary<string, string>>? pieces = null, string? editor_fen = null, string? message = null,
+        float? camera_turn = null)
     {
         public Dictionary<string, Vector2>? Squares => squares?.ToDictionary(s => s.Key, s => new Vector2(s.Value[0], s.Value[1]));
 

@@ -56,23 +56,33 @@ public class WindowTests
         using var folder = new TempFolder();
         var shots = folder.File("shots");
         Directory.CreateDirectory(shots);
+        var probe = folder.File("probe.json");
+        var window = new WindowProbe(probe, Width, Height);
         var shot = "";
+        float turned = 0;
 
         // The frame limit only ends the run; the picture is taken once the turned view has come to rest.
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--shots", shots, "--exit-after", "1200"],
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--scene", PreviewScene.Name, "--quality", "2", "--shots", shots,
+             "--probe", probe, "--exit-after", "1200"],
             TimeSpan.FromSeconds(120),
             _ =>
             {
                 Xdotool.WaitForReady(folder);
+                var start = window.Until(p => p.camera_turn is not null ? p : null, "the camera's turn").camera_turn!.Value;
                 // A quarter of a degree per pixel across: 720 px turn the camera round to black's side.
                 Xdotool.Drag(new Vector2(200, 400), new Vector2(720, 0), steps: 8);
                 shot = SettledView.Shot(shots, "turned");
+                // The probe is written once a second; the view is at rest by now.
+                Thread.Sleep(1500);
+                turned = (window.Read()!.camera_turn!.Value - start + 360) % 360;
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
+        // The drag's smoothing follows the frames' times, so the turn lands near half round rather than on it.
+        Assert.InRange(turned, 165, 195);
         // White's pieces, now far off and lit from behind, are left out.
-        AssertPiecesOnTheirSquares(shot, ProjectedSquares(turn: 180).Where(s => s.Square[1] >= '3'));
+        AssertPiecesOnTheirSquares(shot, ProjectedSquares(turn: turned).Where(s => s.Square[1] >= '3'));
     }
 
     [SkippableFact]

@@ -7,6 +7,7 @@ using Tarvisk.Platform.Logging;
 namespace Tarvisk.Game.Tests.Network;
 
 /// <summary>A hosted game against joiners that speak the wire protocol but not the game's rules.</summary>
+[Collection(Measured.Name)]
 public sealed class HostileJoinerTests : IDisposable
 {
     const string Player = "Tarvisk.Game.Players.CEPlayer";
