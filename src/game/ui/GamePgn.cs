@@ -64,7 +64,7 @@ public static partial class GamePgn
         var complaints = new List<string>();
         var c0 = new c0_chess
         {
-            PGN_text = SetUpTag().Replace(text, ""),
+            PGN_text = BracketGroup().Replace(text, tag => IsSetUp(tag.Value) ? "" : tag.Value),
             Log = complaints.Add,
         };
         c0.c0_PG_gettable();
@@ -140,8 +140,15 @@ public static partial class GamePgn
         return ($"{fen}! {moves}! {white};{black}", captured.ToString());
     }
 
-    [GeneratedRegex(@"\[\s*SetUp\s[^\]]*\]", RegexOptions.IgnoreCase)]
-    private static partial Regex SetUpTag();
+    [GeneratedRegex(@"\[[^\]]*\]")]
+    private static partial Regex BracketGroup();
+
+    /// <summary>A tag the rules core takes for SetUp: "SETUP " within its first three letters once quotes and dashes are dropped.</summary>
+    static bool IsSetUp(string tag)
+    {
+        var value = tag[1..^1].Replace("\"", "").Replace("'", "").Replace('\u2013', '-');
+        return value.ToUpperInvariant().IndexOf("SETUP ", StringComparison.Ordinal) is >= 0 and <= 2;
+    }
 
     /// <summary>"1-0" when black is mated at the end of the moves, "0-1" when white is, "1/2-1/2" for a stalemate or a <paramref name="drawn"/> game, else "*".</summary>
     public static string Result(string startFen, string moves, bool drawn)
