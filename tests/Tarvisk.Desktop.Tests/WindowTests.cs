@@ -79,8 +79,8 @@ public class WindowTests
             });
 
         Assert.True(run.ExitCode == 0, run.Errors);
-        // The drag's smoothing follows the frames' times, so the turn lands near half round rather than on it.
-        Assert.InRange(turned, 165, 195);
+        // Half round, within the degree or two the drag's end may lose between frames.
+        Assert.InRange(turned, 177, 183);
         // White's pieces, now far off and lit from behind, are left out.
         AssertPiecesOnTheirSquares(shot, ProjectedSquares(turn: turned).Where(s => s.Square[1] >= '3'));
     }

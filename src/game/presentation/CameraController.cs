@@ -44,6 +44,10 @@ public sealed class CameraController : Behaviour
     float m_rotateDeltaY;
     float m_deltaX;
     float m_deltaY;
+    // The drag not yet turned: the view eases towards the finger but turns by exactly the drag in all,
+    // whatever the frames' lengths.
+    float pendingTurn;
+    float pendingTilt;
     Vector3 m_startPosition;
     bool wasZoomingLastFrame;
     Vector2[] lastZoomPositions = [];
@@ -107,8 +111,12 @@ public sealed class CameraController : Behaviour
         ReadTouches();
 
         var t = Math.Clamp(Time.deltaTime * rotationRate, 0, 1);
-        m_rotateDeltaY = float.Lerp(m_rotateDeltaY, m_deltaX, t);
-        m_rotateDeltaX = float.Lerp(m_rotateDeltaX, -m_deltaY, t);
+        pendingTurn += m_deltaX;
+        pendingTilt -= m_deltaY;
+        m_rotateDeltaY = pendingTurn * t;
+        m_rotateDeltaX = pendingTilt * t;
+        pendingTurn -= m_rotateDeltaY;
+        pendingTilt -= m_rotateDeltaX;
 
         var angles = transform.localEulerAngles;
         var tilt = Math.Clamp(angles.X + m_rotateDeltaX, 5, 89);

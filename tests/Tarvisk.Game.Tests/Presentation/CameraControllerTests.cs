@@ -72,6 +72,31 @@ public sealed class CameraControllerTests : IDisposable
         Assert.Equal(0, Apart(Turn, 50), 2);
     }
 
+    [Fact]
+    public void The_same_drag_turns_the_view_as_far_when_frames_are_uneven()
+    {
+        test.Step();
+        // Frames of a sixtieth and of a twentieth of a second in turn, as when still frames are reused
+        // and moving ones drawn; the finger moves now and then, in one short frame each time.
+        var at = new Vector2(640, 360);
+        input.Press(0, at);
+        test.World.Loop.Step(1 / 60f);
+        for (var i = 0; i < 60; i++)
+        {
+            if (i % 6 == 0 && i < 48)
+            {
+                at += new Vector2(90, 0);
+                input.Move(0, at);
+            }
+            test.World.Loop.Step(i % 2 == 0 ? 1 / 60f : 1 / 20f);
+            if (i == 50)
+                input.Release(0);
+        }
+        test.Steps(60);
+        Assert.Equal(0, Apart(Turn, 180), 1);
+        Assert.Equal(60, Tilt, 2);
+    }
+
     [Theory]
     [InlineData(-3000, 89)]
     [InlineData(3000, 5)]
