@@ -56,13 +56,14 @@ public sealed class StoredFileTests : IDisposable
     public void What_is_not_a_regular_file_is_refused_at_once_without_reading(string odd)
     {
         OddFiles.Makers[odd](PathOf("odd"));
-        var before = GC.GetTotalAllocatedBytes(precise: true);
+        // This thread's bytes only: other tests run beside this one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
 
         var read = StoredFile.Read(PathOf("odd"), 4 * 1024 * 1024);
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"took {clock.Elapsed}");
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 1024 * 1024);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 1024 * 1024);
         Assert.NotEqual(StoredReadStatus.Read, read.Status);
         Assert.NotEqual(StoredReadStatus.Missing, read.Status);
         Assert.NotEmpty(read.Reason);
