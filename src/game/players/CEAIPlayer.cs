@@ -6,7 +6,6 @@ using System.Reactive.Linq;
 using Tarvisk.Engine;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
-using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Logging;
 using Debug = Tarvisk.Platform.Logging.Debug;
@@ -65,16 +64,7 @@ public sealed class CEAIPlayer : CEPlayer
     public bool Thinking => jobs.Count > 0;
 
     /// <summary>The player object template the session manager spawns for a game against the computer.</summary>
-    public static GameObject Template()
-    {
-        Resources.Register(TemplatePath, () =>
-        {
-            var template = new GameObject("AIPlayer", typeof(NetworkIdentity), typeof(CEAIPlayer));
-            template.GetComponent<NetworkIdentity>()!.assetId = "AIPlayer";
-            return template;
-        });
-        return Resources.Load<GameObject>(TemplatePath)!;
-    }
+    public static GameObject Template() => Template<CEAIPlayer>(TemplatePath, "AIPlayer");
 
     /// <summary>Search depth and whether the resource book is loaded, by strength 1 to 8; null for other values.</summary>
     public static (int Deep, bool WithOpeningBook)? Strength(int strength) => strength switch

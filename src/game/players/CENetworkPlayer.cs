@@ -1,5 +1,4 @@
 using Tarvisk.Game.Settings;
-using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 
@@ -24,16 +23,7 @@ public sealed class CENetworkPlayer : CEPlayer
     public int m_player_side;
 
     /// <summary>The player object template the session manager spawns for a game between two computers.</summary>
-    public static GameObject Template()
-    {
-        Resources.Register(TemplatePath, () =>
-        {
-            var template = new GameObject("NetworkPlayer", typeof(NetworkIdentity), typeof(CENetworkPlayer));
-            template.GetComponent<NetworkIdentity>()!.assetId = "NetworkPlayer";
-            return template;
-        });
-        return Resources.Load<GameObject>(TemplatePath)!;
-    }
+    public static GameObject Template() => Template<CENetworkPlayer>(TemplatePath, "NetworkPlayer");
 
     public override int GetPlayerSide() => m_player_side;
 

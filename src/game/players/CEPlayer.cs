@@ -4,6 +4,7 @@ using Tarvisk.Game.Network;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.UI;
+using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Events;
@@ -29,6 +30,21 @@ namespace Tarvisk.Game.Players;
 /// </summary>
 public class CEPlayer : NetworkBehaviour
 {
+    /// <summary>
+    /// The player object template the session manager spawns, registered once under
+    /// <paramref name="path"/>: an object named <paramref name="name"/>, whose asset id is that name too.
+    /// </summary>
+    protected static GameObject Template<T>(string path, string name) where T : CEPlayer
+    {
+        Resources.Register(path, () =>
+        {
+            var template = new GameObject(name, typeof(NetworkIdentity), typeof(T));
+            template.GetComponent<NetworkIdentity>()!.assetId = name;
+            return template;
+        });
+        return Resources.Load<GameObject>(path)!;
+    }
+
     /// <summary>An event carrying one integer.</summary>
     public sealed class IntEvent : EventList<int>;
 

@@ -1,5 +1,4 @@
 using Tarvisk.Game.Settings;
-using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 
@@ -29,16 +28,7 @@ public sealed class CETwoPlayers : CEPlayer
     public int m_player_side => ce_gm?.GetCurrentSide ?? 0;
 
     /// <summary>The player object template the session manager spawns for a two-player game.</summary>
-    public static GameObject Template()
-    {
-        Resources.Register(TemplatePath, () =>
-        {
-            var template = new GameObject("TwoPlayers", typeof(NetworkIdentity), typeof(CETwoPlayers));
-            template.GetComponent<NetworkIdentity>()!.assetId = "TwoPlayers";
-            return template;
-        });
-        return Resources.Load<GameObject>(TemplatePath)!;
-    }
+    public static GameObject Template() => Template<CETwoPlayers>(TemplatePath, "TwoPlayers");
 
     public override int GetPlayerSide() => m_player_side;
 

@@ -4,6 +4,7 @@ using Tarvisk.Platform.Scenes;
 namespace Tarvisk.Game.Tests.Legacy;
 
 /// <summary>The classic board against another UCI program: a real one from the system, and fakes that misbehave.</summary>
+[Collection(Measured.Name)]
 public sealed class OtherEngineTests : IDisposable
 {
     readonly string folder = Directory.CreateTempSubdirectory("tarvisk-uci-").FullName;
