@@ -14,6 +14,35 @@ public class ClassicBoardWindowTests
     private static readonly Vector2 ConnectButton = new(360, 410);
 
     [SkippableFact]
+    public void The_play_panels_Classic_board_button_opens_the_board_and_Escape_returns_to_the_main_menu()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        using var folder = new TempFolder();
+        var probe = new WindowProbe(folder.File("probe.json"), Width, Height);
+        WindowProbe.State? board = null, back = null;
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--probe", folder.File("probe.json"), "--exit-after", "30000"],
+            TimeSpan.FromSeconds(180),
+            _ =>
+            {
+                Xdotool.WaitForReady(folder);
+                probe.ClickWhenShown("None", "m_StartScreenButton");
+                probe.ClickWhenShown("MainMenu", "m_GameModeToggle");
+                probe.ClickWhenShown("MainMenu", "m_ClassicBoardButton");
+                board = probe.Until(p => p.message is not null && p.fen is not null ? p : null, "the classic board");
+                Xdotool.Key("Escape");
+                back = probe.Until(p => p.menu_state == "MainMenu" && p.message is null && p.widgets?.ContainsKey("m_QuitToggle") == true ? p : null, "the main menu again");
+                probe.ClickWhenShown("MainMenu", "m_QuitToggle");
+            });
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.StartsWith("rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w", board!.fen);
+        Assert.NotNull(back);
+    }
+
+    [SkippableFact]
     public void Two_moves_by_clicks_get_two_answers_from_the_engine_shown_on_the_board()
     {
         DesktopProgram.RequireDisplay();
