@@ -1,8 +1,6 @@
 using System.Numerics;
-using Tarvisk.Game.Assets;
 using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Scenes;
-using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -26,10 +24,7 @@ public sealed class ClassicBoardFixture : IDisposable
         Test.World.Screen.Width = 1280;
         Test.World.Screen.Height = 720;
         Test.World.Input.Source = Input;
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        LegacyScene.Register();
-        SceneManager.LoadSceneAsync(LegacyScene.Name);
+        GameBoot.Start(LegacyScene.Name);
         Test.Step();
         Board = SceneObject.FindObjectOfType<Scriptings>()!;
         Engine = SceneObject.FindObjectOfType<OstrelScriptObject>()!;
