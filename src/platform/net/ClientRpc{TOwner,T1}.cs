@@ -1,25 +1,9 @@
 namespace Tarvisk.Platform.Net;
 
 /// <summary>A client call: sent by the host; the handler runs on every client's copy, the host's own client included, where it runs in a later frame. Parameters travel in order, each as text, packed 32-bit integer or boolean.</summary>
-public sealed class ClientRpc<TOwner, T1> : RemoteCall
+public sealed class ClientRpc<TOwner, T1>(string name, Action<TOwner, T1> handler)
+    : RemoteCall<TOwner, T1>(name, MessageKind.ClientRpc, handler)
     where TOwner : NetworkBehaviour
 {
-    readonly Action<TOwner, T1> handler;
-
-    public ClientRpc(string name, Action<TOwner, T1> handler)
-        : base(typeof(TOwner), name, MessageKind.ClientRpc)
-    {
-        _ = WireTypes.Of<T1>();
-        this.handler = handler;
-    }
-
-    public void Send(TOwner sender, T1 arg1) =>
-        NetworkBehaviour.SendClientRpc(sender, this, w => { w.WriteTyped(arg1); }, () => handler(sender, arg1));
-
-    internal override void Invoke(NetworkBehaviour target, ref MessageReader reader)
-    {
-        var arg1 = reader.ReadTyped<T1>();
-        reader.End();
-        handler((TOwner)target, arg1);
-    }
+    public void Send(TOwner sender, T1 arg1) => Dispatch(sender, null, arg1);
 }

@@ -1,25 +1,9 @@
 namespace Tarvisk.Platform.Net;
 
 /// <summary>A command: sent by the owning device on its player object; the handler runs on the host's copy. Sent by the host's own local player it runs at once, inside <see cref="Send"/>. Parameters travel in order, each as text, packed 32-bit integer or boolean.</summary>
-public sealed class Command<TOwner, T1> : RemoteCall
+public sealed class Command<TOwner, T1>(string name, Action<TOwner, T1> handler)
+    : RemoteCall<TOwner, T1>(name, MessageKind.Command, handler)
     where TOwner : NetworkBehaviour
 {
-    readonly Action<TOwner, T1> handler;
-
-    public Command(string name, Action<TOwner, T1> handler)
-        : base(typeof(TOwner), name, MessageKind.Command)
-    {
-        _ = WireTypes.Of<T1>();
-        this.handler = handler;
-    }
-
-    public void Send(TOwner sender, T1 arg1) =>
-        NetworkBehaviour.SendCommand(sender, this, w => { w.WriteTyped(arg1); }, () => handler(sender, arg1));
-
-    internal override void Invoke(NetworkBehaviour target, ref MessageReader reader)
-    {
-        var arg1 = reader.ReadTyped<T1>();
-        reader.End();
-        handler((TOwner)target, arg1);
-    }
+    public void Send(TOwner sender, T1 arg1) => Dispatch(sender, null, arg1);
 }

@@ -94,45 +94,6 @@ public abstract class NetworkBehaviour : Behaviour
         return true;
     }
 
-    internal static void SendCommand(NetworkBehaviour sender, RemoteCall call, Action<MessageWriter>? write, Action runHere)
-    {
-        var identity = sender.netIdentity;
-        if (identity is { isServer: true })
-        {
-            if (identity.owner is not { isLocal: true })
-            {
-                Debug.LogWarning($"Command {call.Name} on '{sender.name}' was not sent: this device does not own the object.");
-                return;
-            }
-            Run(runHere);
-        }
-        else if (identity is { isClient: true })
-        {
-            if (!identity.owned)
-            {
-                Debug.LogWarning($"Command {call.Name} on '{sender.name}' was not sent: this device does not own the object.");
-                return;
-            }
-            identity.client!.SendCall(identity, sender, call, write);
-        }
-        else
-        {
-            Debug.LogError(call.WrongSideText());
-        }
-    }
-
-    internal static void SendClientRpc(NetworkBehaviour sender, RemoteCall call, Action<MessageWriter>? write, Action runOnHostClient)
-    {
-        if (HostOf(sender, call) is { } server)
-            server.SendClientRpc(sender, call, write, runOnHostClient);
-    }
-
-    internal static void SendTargetRpc(NetworkBehaviour sender, RemoteCall call, NetworkConnection target, Action<MessageWriter>? write, Action runOnHostClient)
-    {
-        if (HostOf(sender, call) is { } server)
-            server.SendTargetRpc(sender, call, target, write, runOnHostClient);
-    }
-
     /// <summary>Makes sure the static message fields of a replicated component's classes exist before its messages arrive.</summary>
     internal static void PrepareMessages(Type type)
     {
@@ -153,13 +114,5 @@ public abstract class NetworkBehaviour : Behaviour
         {
             Debug.LogException(e);
         }
-    }
-
-    static NetworkServer? HostOf(NetworkBehaviour sender, RemoteCall call)
-    {
-        if (sender.netIdentity is { isServer: true } identity)
-            return identity.server;
-        Debug.LogError($"{(call.Kind == MessageKind.ClientRpc ? "RPC" : "TargetRPC")} {call.Name} on '{sender.name}' was not sent: the object is not spawned on an active host.");
-        return null;
     }
 }

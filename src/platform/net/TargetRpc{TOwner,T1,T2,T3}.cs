@@ -1,29 +1,9 @@
 namespace Tarvisk.Platform.Net;
 
 /// <summary>A targeted call: sent by the host to one client connection, whose copy runs the handler; to the host's own client it runs in a later frame. The connection is not part of the message. Parameters travel in order, each as text, packed 32-bit integer or boolean.</summary>
-public sealed class TargetRpc<TOwner, T1, T2, T3> : RemoteCall
+public sealed class TargetRpc<TOwner, T1, T2, T3>(string name, Action<TOwner, T1, T2, T3> handler)
+    : RemoteCall<TOwner, T1, T2, T3>(name, MessageKind.TargetRpc, handler)
     where TOwner : NetworkBehaviour
 {
-    readonly Action<TOwner, T1, T2, T3> handler;
-
-    public TargetRpc(string name, Action<TOwner, T1, T2, T3> handler)
-        : base(typeof(TOwner), name, MessageKind.TargetRpc)
-    {
-        _ = WireTypes.Of<T1>();
-        _ = WireTypes.Of<T2>();
-        _ = WireTypes.Of<T3>();
-        this.handler = handler;
-    }
-
-    public void Send(TOwner sender, NetworkConnection target, T1 arg1, T2 arg2, T3 arg3) =>
-        NetworkBehaviour.SendTargetRpc(sender, this, target, w => { w.WriteTyped(arg1); w.WriteTyped(arg2); w.WriteTyped(arg3); }, () => handler(sender, arg1, arg2, arg3));
-
-    internal override void Invoke(NetworkBehaviour target, ref MessageReader reader)
-    {
-        var arg1 = reader.ReadTyped<T1>();
-        var arg2 = reader.ReadTyped<T2>();
-        var arg3 = reader.ReadTyped<T3>();
-        reader.End();
-        handler((TOwner)target, arg1, arg2, arg3);
-    }
+    public void Send(TOwner sender, NetworkConnection target, T1 arg1, T2 arg2, T3 arg3) => Dispatch(sender, target, arg1, arg2, arg3);
 }

@@ -1,27 +1,9 @@
 namespace Tarvisk.Platform.Net;
 
 /// <summary>A targeted call: sent by the host to one client connection, whose copy runs the handler; to the host's own client it runs in a later frame. The connection is not part of the message. Parameters travel in order, each as text, packed 32-bit integer or boolean.</summary>
-public sealed class TargetRpc<TOwner, T1, T2> : RemoteCall
+public sealed class TargetRpc<TOwner, T1, T2>(string name, Action<TOwner, T1, T2> handler)
+    : RemoteCall<TOwner, T1, T2>(name, MessageKind.TargetRpc, handler)
     where TOwner : NetworkBehaviour
 {
-    readonly Action<TOwner, T1, T2> handler;
-
-    public TargetRpc(string name, Action<TOwner, T1, T2> handler)
-        : base(typeof(TOwner), name, MessageKind.TargetRpc)
-    {
-        _ = WireTypes.Of<T1>();
-        _ = WireTypes.Of<T2>();
-        this.handler = handler;
-    }
-
-    public void Send(TOwner sender, NetworkConnection target, T1 arg1, T2 arg2) =>
-        NetworkBehaviour.SendTargetRpc(sender, this, target, w => { w.WriteTyped(arg1); w.WriteTyped(arg2); }, () => handler(sender, arg1, arg2));
-
-    internal override void Invoke(NetworkBehaviour target, ref MessageReader reader)
-    {
-        var arg1 = reader.ReadTyped<T1>();
-        var arg2 = reader.ReadTyped<T2>();
-        reader.End();
-        handler((TOwner)target, arg1, arg2);
-    }
+    public void Send(TOwner sender, NetworkConnection target, T1 arg1, T2 arg2) => Dispatch(sender, target, arg1, arg2);
 }

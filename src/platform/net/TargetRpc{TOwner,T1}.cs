@@ -1,25 +1,9 @@
 namespace Tarvisk.Platform.Net;
 
 /// <summary>A targeted call: sent by the host to one client connection, whose copy runs the handler; to the host's own client it runs in a later frame. The connection is not part of the message. Parameters travel in order, each as text, packed 32-bit integer or boolean.</summary>
-public sealed class TargetRpc<TOwner, T1> : RemoteCall
+public sealed class TargetRpc<TOwner, T1>(string name, Action<TOwner, T1> handler)
+    : RemoteCall<TOwner, T1>(name, MessageKind.TargetRpc, handler)
     where TOwner : NetworkBehaviour
 {
-    readonly Action<TOwner, T1> handler;
-
-    public TargetRpc(string name, Action<TOwner, T1> handler)
-        : base(typeof(TOwner), name, MessageKind.TargetRpc)
-    {
-        _ = WireTypes.Of<T1>();
-        this.handler = handler;
-    }
-
-    public void Send(TOwner sender, NetworkConnection target, T1 arg1) =>
-        NetworkBehaviour.SendTargetRpc(sender, this, target, w => { w.WriteTyped(arg1); }, () => handler(sender, arg1));
-
-    internal override void Invoke(NetworkBehaviour target, ref MessageReader reader)
-    {
-        var arg1 = reader.ReadTyped<T1>();
-        reader.End();
-        handler((TOwner)target, arg1);
-    }
+    public void Send(TOwner sender, NetworkConnection target, T1 arg1) => Dispatch(sender, target, arg1);
 }
