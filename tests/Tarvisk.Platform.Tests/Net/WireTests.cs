@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using CsCheck;
 using Tarvisk.Platform.Net;
 
@@ -34,5 +35,29 @@ public sealed class WireTests
         var writer = new MessageWriter();
         writer.WriteTyped(value);
         Assert.Equal(bytesWithTag, writer.Length);
+    }
+
+    // Each declaration has a name of its own: one that throws part-way still holds its message id.
+    public static TheoryData<string, Func<object>> UnsendableDeclarations => new()
+    {
+        { "Single", () => new Command<Probe, float>("CmdUnsendable1", (_, _) => { }) },
+        { "Int64", () => new ClientRpc<Probe, string, long>("RpcUnsendable2", (_, _, _) => { }) },
+        { "Double", () => new TargetRpc<Probe, int, bool, double>("TargetUnsendable3", (_, _, _, _) => { }) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnsendableDeclarations))]
+    public void A_call_whose_parameters_the_wire_cannot_carry_is_refused_where_it_is_declared(string type, Func<object> declare)
+    {
+        var refusal = Assert.Throws<NotSupportedException>(declare);
+        Assert.Equal($"{type} cannot be sent: parameters and synchronised fields are text, int or bool.", refusal.Message);
+    }
+
+    [Fact]
+    public void A_second_call_of_one_name_on_one_class_is_refused_whatever_its_kind()
+    {
+        RuntimeHelpers.RunClassConstructor(typeof(Probe).TypeHandle);
+        var refusal = Assert.Throws<InvalidOperationException>(() => new ClientRpc<Probe>(nameof(Probe.CmdAddPlayer), _ => { }));
+        Assert.Equal("Probe.CmdAddPlayer has the message id of Probe.CmdAddPlayer; rename one of them.", refusal.Message);
     }
 }
