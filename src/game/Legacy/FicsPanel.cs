@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;

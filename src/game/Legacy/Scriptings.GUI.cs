@@ -1,4 +1,4 @@
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 

@@ -1,6 +1,6 @@
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Rendering;
 
 namespace Tarvisk.Game.Network;

@@ -1,5 +1,5 @@
 using Tarvisk.Game.Settings;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 

@@ -38,7 +38,7 @@ public sealed class CameraController : Behaviour
     /// <summary>Whether the player's touch holds a piece; that drag carries the piece and leaves the view. False until the player supplies it.</summary>
     public Func<bool> pieceHeld = () => false;
 
-    bool touchOnUi;
+    bool touchOnUI;
 
     float m_rotateDeltaX;
     float m_rotateDeltaY;
@@ -161,8 +161,8 @@ public sealed class CameraController : Behaviour
             m_deltaX = m_deltaY = 0;
             // A drag that began on the HUD belongs to the HUD.
             if (touch.phase == TouchPhase.Began)
-                touchOnUi = EventSystem.current.IsPointerOverGameObject(touch.fingerId);
-            if (touch.phase == TouchPhase.Moved && !touchOnUi && !pieceHeld())
+                touchOnUI = EventSystem.current.IsPointerOverGameObject(touch.fingerId);
+            if (touch.phase == TouchPhase.Moved && !touchOnUI && !pieceHeld())
             {
                 m_deltaX = touch.deltaPosition.X * 0.25f;
                 m_deltaY = touch.deltaPosition.Y / 5;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;

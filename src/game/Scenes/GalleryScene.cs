@@ -8,5 +8,5 @@ public static class GalleryScene
 {
     public const string Name = "ui-gallery";
 
-    public static void Register() => SceneManager.AddScene(Name, _ => UiGallery.Build());
+    public static void Register() => SceneManager.AddScene(Name, _ => UIGallery.Build());
 }

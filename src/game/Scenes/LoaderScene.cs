@@ -15,30 +15,30 @@ public static class LoaderScene
 
     static void Build(Scene scene)
     {
-        var theme = UiTheme.Default;
-        var canvas = UiFactory.Canvas("Logo", sortingOrder: 100);
+        var theme = UITheme.Default;
+        var canvas = UIFactory.Canvas("Logo", sortingOrder: 100);
         var group = canvas.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         // The logo only shows: the menu beneath takes clicks while it fades out.
         group.blocksRaycasts = false;
-        var screen = UiFactory.Image("Screen", canvas.transform, theme.Background);
-        UiFactory.Stretch(screen.rectTransform!);
+        var screen = UIFactory.Image("Screen", canvas.transform, theme.Background);
+        UIFactory.Stretch(screen.rectTransform!);
 
         // A corner of a board: two light and two dark squares.
-        var mark = UiFactory.Rect("Mark", screen.transform);
+        var mark = UIFactory.Rect("Mark", screen.transform);
         Place(mark, new Vector2(88, 88), new Vector2(0, 110));
         for (var i = 0; i < 4; i++)
         {
-            var square = UiFactory.Image("Square", mark, (i % 3 == 0) ? theme.Accent : theme.SurfaceRaised);
+            var square = UIFactory.Image("Square", mark, (i % 3 == 0) ? theme.Accent : theme.SurfaceRaised);
             var rect = square.rectTransform!;
             rect.anchorMin = new Vector2(i % 2 * 0.5f, i / 2 * 0.5f);
             rect.anchorMax = rect.anchorMin + new Vector2(0.5f);
             rect.offsetMin = rect.offsetMax = Vector2.Zero;
         }
-        var title = UiFactory.Text("Title", screen.transform, "Tarvisk", TextAnchor.MiddleCenter);
+        var title = UIFactory.Text("Title", screen.transform, "Tarvisk", TextAnchor.MiddleCenter);
         title.fontSize = 96;
         Place(title.rectTransform!, new Vector2(900, 130), new Vector2(0, -20));
-        var rule = UiFactory.Image("Rule", screen.transform, theme.Accent);
+        var rule = UIFactory.Image("Rule", screen.transform, theme.Accent);
         Place(rule.rectTransform!, new Vector2(240, 2), new Vector2(0, -96));
 
         canvas.gameObject.AddComponent<LoadMenu>().m_canvas_group = group;

@@ -15,7 +15,7 @@ public sealed partial class CEBoardMiniature
     public const float Inset = 16;
     const float Frame = 4;
 
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>
     /// Makes the row at the foot of <paramref name="area"/> for game type <paramref name="index"/>;
@@ -25,26 +25,26 @@ public sealed partial class CEBoardMiniature
     public static (CEBoardMiniature Miniature, Button Editor) Build(RectTransform area, int index, int number, CEFENEditor editor)
     {
         CEFENEditorTexts.Register();
-        var row = UiFactory.Rect("StartPosition", area);
+        var row = UIFactory.Rect("StartPosition", area);
         row.anchorMin = Vector2.Zero;
         row.anchorMax = new Vector2(1, 0);
         row.pivot = new Vector2(0.5f, 0);
         row.sizeDelta = new Vector2(0, RowHeight);
         row.anchoredPosition = new Vector2(0, Inset);
 
-        var frame = UiFactory.Image("MiniatureFrame", row, Theme.Background);
+        var frame = UIFactory.Image("MiniatureFrame", row, Theme.Background);
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
-        UiFactory.PlaceTopLeft(frame.rectTransform!, Inset, 0, RowHeight, RowHeight);
-        var board = UiFactory.Rect("m_board_panel", frame.transform);
-        UiFactory.Stretch(board, Frame);
+        UIFactory.PlaceTopLeft(frame.rectTransform!, Inset, 0, RowHeight, RowHeight);
+        var board = UIFactory.Rect("m_board_panel", frame.transform);
+        UIFactory.Stretch(board, Frame);
         var grid = board.gameObject.AddComponent<GridLayoutGroup>();
         grid.startAxis = GridLayoutGroup.Axis.Vertical;
         grid.constraint = GridLayoutGroup.Constraint.FixedRowCount;
         grid.constraintCount = 8;
-        var cell = UiFactory.Image("m_piece_templane", board, CEFENEditor.LightSquare);
+        var cell = UIFactory.Image("m_piece_templane", board, CEFENEditor.LightSquare);
         cell.raycastTarget = false;
-        var picture = UiFactory.Image("Piece", cell.transform, Color.white);
+        var picture = UIFactory.Image("Piece", cell.transform, Color.white);
         picture.raycastTarget = false;
         picture.preserveAspect = true;
         picture.gameObject.SetActive(false);
@@ -52,19 +52,19 @@ public sealed partial class CEBoardMiniature
 
         var x = Inset + RowHeight + 24;
         var width = GameModePanelBuilder.Size.X - x - Inset;
-        var title = UiFactory.Text("StartPositionLabel", row, "");
+        var title = UIFactory.Text("StartPositionLabel", row, "");
         title.color = Theme.TextMuted;
         title.raycastTarget = false;
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, "start_position");
-        UiFactory.PlaceTopLeft(title.rectTransform!, x, 0, width, 24);
-        var caption = UiFactory.Text("m_caption", row, "");
+        UIFactory.PlaceTopLeft(title.rectTransform!, x, 0, width, 24);
+        var caption = UIFactory.Text("m_caption", row, "");
         caption.fontSize = Theme.SmallFontSize;
         caption.raycastTarget = false;
-        UiFactory.PlaceTopLeft(caption.rectTransform!, x, 28, width, 44);
+        UIFactory.PlaceTopLeft(caption.rectTransform!, x, 28, width, 44);
         var edit = Button($"m_BoardEditorButton_{number}", row, "edit");
-        UiFactory.PlaceTopLeft((RectTransform)edit.transform, x, RowHeight - 2 * 44 - 10, 200, 44);
+        UIFactory.PlaceTopLeft((RectTransform)edit.transform, x, RowHeight - 2 * 44 - 10, 200, 44);
         var reset = Button($"m_BoardMiniatureReset_{number}", row, "standard");
-        UiFactory.PlaceTopLeft((RectTransform)reset.transform, x, RowHeight - 44, 200, 44);
+        UIFactory.PlaceTopLeft((RectTransform)reset.transform, x, RowHeight - 44, 200, 44);
 
         var miniature = row.gameObject.AddComponent<CEBoardMiniature>();
         miniature.m_game_mode_index = index;
@@ -78,7 +78,7 @@ public sealed partial class CEBoardMiniature
 
     static Button Button(string name, Transform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, key);
         return button;
     }

@@ -28,77 +28,77 @@ public sealed partial class CECustomization
     /// <summary>Height of the world the preview shows: the tallest piece, turned any way, stays inside.</summary>
     const float PreviewSpan = 1.55f;
 
-    static readonly Color TabOffFace = UiTheme.Hex("#B5AA9C");
-    static readonly Color TabOnFace = UiTheme.Hex("#4A4038");
-    static readonly Color LabelOn = UiTheme.Hex("#E5E5E5");
-    static readonly Color LabelOff = UiTheme.Hex("#201C18");
+    static readonly Color TabOffFace = UITheme.Hex("#B5AA9C");
+    static readonly Color TabOnFace = UITheme.Hex("#4A4038");
+    static readonly Color LabelOn = UITheme.Hex("#E5E5E5");
+    static readonly Color LabelOff = UITheme.Hex("#201C18");
 
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>Makes the hidden panel under <paramref name="parent"/>, to the right of the menu's column, with its component.</summary>
     public static CECustomization Build(Transform parent, float margin)
     {
         CECustomizationTexts.Register();
-        var panel = UiFactory.Image("CustomizationPanel", parent, Theme.Surface with { a = 0.96f });
+        var panel = UIFactory.Image("CustomizationPanel", parent, Theme.Surface with { a = 0.96f });
         panel.type = ImageType.Sliced;
         var rect = panel.rectTransform!;
-        UiFactory.Place(rect, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-margin, 0));
+        UIFactory.Place(rect, new Vector2(1, 0.5f), new Vector2(PanelWidth, PanelHeight), new Vector2(-margin, 0));
 
-        var tabs = UiFactory.Rect("TabsPanel", rect);
-        UiFactory.PlaceTopLeft(tabs, Padding, Padding, PanelWidth - 2 * Padding, TabOnSize.Y);
+        var tabs = UIFactory.Rect("TabsPanel", rect);
+        UIFactory.PlaceTopLeft(tabs, Padding, Padding, PanelWidth - 2 * Padding, TabOnSize.Y);
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         var whiteTab = Tab("m_WhitePieceToggle", tabs, "white", group, 0);
         var blackTab = Tab("m_BlackPieceToggle", tabs, "black", group, 1);
-        var rule = UiFactory.Image("Rule", rect, Theme.Border);
+        var rule = UIFactory.Image("Rule", rect, Theme.Border);
         rule.raycastTarget = false;
-        UiFactory.PlaceTopLeft(rule.rectTransform!, Padding, Padding + TabOnSize.Y, PanelWidth - 2 * Padding, 1);
+        UIFactory.PlaceTopLeft(rule.rectTransform!, Padding, Padding + TabOnSize.Y, PanelWidth - 2 * Padding, 1);
 
-        var figures = UiFactory.Rect("m_FigurePanel", rect);
-        UiFactory.PlaceTopLeft(figures, Padding, ContentTop, GridWidth, 28 + 2 * Cell);
+        var figures = UIFactory.Rect("m_FigurePanel", rect);
+        UIFactory.PlaceTopLeft(figures, Padding, ContentTop, GridWidth, 28 + 2 * Cell);
         Label("Title", figures, "sets", 0);
         var figuresGrid = Grid("m_figures_grid", figures, 2);
         var figureTemplate = Template("FigurePanelTemplate", figuresGrid.transform);
 
-        var variations = UiFactory.Rect("m_VariationPanel", rect);
-        UiFactory.PlaceTopLeft(variations, Padding, ContentTop + 28 + 2 * Cell + 12, GridWidth, 28 + Cell);
+        var variations = UIFactory.Rect("m_VariationPanel", rect);
+        UIFactory.PlaceTopLeft(variations, Padding, ContentTop + 28 + 2 * Cell + 12, GridWidth, 28 + Cell);
         Label("Title", variations, "variations", 0);
         var variationGrid = Grid("m_variation_grid", variations, 1);
         var variationTemplate = Template("VariationPanelTemplate", variationGrid.transform);
 
-        var colorPanel = UiFactory.Rect("m_ColorPanel", rect);
-        UiFactory.PlaceTopLeft(colorPanel, Padding, ContentTop, GridWidth, PanelHeight - ContentTop - Padding);
+        var colorPanel = UIFactory.Rect("m_ColorPanel", rect);
+        UIFactory.PlaceTopLeft(colorPanel, Padding, ContentTop, GridWidth, PanelHeight - ContentTop - Padding);
         var colorGroup = colorPanel.gameObject.AddComponent<CanvasGroup>();
-        var picker = UiFactory.ColorPicker("m_picker", colorPanel);
-        UiFactory.PlaceTopLeft((RectTransform)picker.transform.parent!, 0, 0, GridWidth, PanelHeight - ContentTop - 2 * Padding - RowHeight);
+        var picker = UIFactory.ColorPicker("m_picker", colorPanel);
+        UIFactory.PlaceTopLeft((RectTransform)picker.transform.parent!, 0, 0, GridWidth, PanelHeight - ContentTop - 2 * Padding - RowHeight);
         picker.hexField!.name = "color_hex_field";
         var defaultButton = TextButton("m_DefaultButton", colorPanel, "default");
-        UiFactory.PlaceTopLeft((RectTransform)defaultButton.transform, 0, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
+        UIFactory.PlaceTopLeft((RectTransform)defaultButton.transform, 0, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
         var figureButton = TextButton("m_FigureButton", colorPanel, "done");
         Primary(figureButton);
-        UiFactory.PlaceTopLeft((RectTransform)figureButton.transform, (GridWidth + Theme.Spacing) / 2, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
+        UIFactory.PlaceTopLeft((RectTransform)figureButton.transform, (GridWidth + Theme.Spacing) / 2, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
 
-        var preview = UiFactory.Image("m_PreviewImage", rect, Color.white);
+        var preview = UIFactory.Image("m_PreviewImage", rect, Color.white);
         preview.preserveAspect = true;
-        UiFactory.PlaceTopLeft(preview.rectTransform!, RightX, ContentTop, RightWidth, RightWidth - 24);
+        UIFactory.PlaceTopLeft(preview.rectTransform!, RightX, ContentTop, RightWidth, RightWidth - 24);
         var hint = Label("TurnHint", rect, "turn_hint", 0);
         hint.fontSize = Theme.SmallFontSize;
         hint.color = Theme.TextMuted;
         hint.alignment = TextAnchor.MiddleCenter;
-        UiFactory.PlaceTopLeft(hint.rectTransform!, RightX, ContentTop + RightWidth - 24, RightWidth, 24);
+        UIFactory.PlaceTopLeft(hint.rectTransform!, RightX, ContentTop + RightWidth - 24, RightWidth, 24);
         var previous = TextButton("m_PreviosPiece", rect, "");
         previous.GetComponentInChildren<Text>(includeInactive: true)!.text = "<";
-        UiFactory.PlaceTopLeft((RectTransform)previous.transform, RightX, ContentTop + RightWidth + 8, 52, 44);
+        UIFactory.PlaceTopLeft((RectTransform)previous.transform, RightX, ContentTop + RightWidth + 8, 52, 44);
         var next = TextButton("m_NextPiece", rect, "");
         next.GetComponentInChildren<Text>(includeInactive: true)!.text = ">";
-        UiFactory.PlaceTopLeft((RectTransform)next.transform, RightX + RightWidth - 52, ContentTop + RightWidth + 8, 52, 44);
-        var pieceName = UiFactory.Text("PieceName", rect, "", TextAnchor.MiddleCenter);
+        UIFactory.PlaceTopLeft((RectTransform)next.transform, RightX + RightWidth - 52, ContentTop + RightWidth + 8, 52, 44);
+        var pieceName = UIFactory.Text("PieceName", rect, "", TextAnchor.MiddleCenter);
         pieceName.raycastTarget = false;
-        UiFactory.PlaceTopLeft(pieceName.rectTransform!, RightX + 52, ContentTop + RightWidth + 8, RightWidth - 104, 44);
+        UIFactory.PlaceTopLeft(pieceName.rectTransform!, RightX + 52, ContentTop + RightWidth + 8, RightWidth - 104, 44);
 
-        var buttonPanel = UiFactory.Rect("m_ButtonPanel", rect);
-        UiFactory.PlaceTopLeft(buttonPanel, RightX, PanelHeight - Padding - RowHeight, RightWidth, RowHeight);
+        var buttonPanel = UIFactory.Rect("m_ButtonPanel", rect);
+        UIFactory.PlaceTopLeft(buttonPanel, RightX, PanelHeight - Padding - RowHeight, RightWidth, RowHeight);
         var colorButton = TextButton("m_ColorButton", buttonPanel, "colour");
-        UiFactory.Stretch((RectTransform)colorButton.transform);
+        UIFactory.Stretch((RectTransform)colorButton.transform);
 
         var customization = panel.gameObject.AddComponent<CECustomization>();
         customization.m_sets = [.. ChessSetCatalogue.Sets.Select(ChessSet.From)];
@@ -137,25 +137,25 @@ public sealed partial class CECustomization
     /// <summary>A colour tab standing on the panel's rule, so that it grows upwards.</summary>
     static Toggle Tab(string name, RectTransform tabs, string key, ToggleGroup group, int index)
     {
-        var face = UiFactory.Image(name, tabs, TabOffFace);
+        var face = UIFactory.Image(name, tabs, TabOffFace);
         face.type = ImageType.Sliced;
         var rect = face.rectTransform!;
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
         rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
         rect.sizeDelta = TabOffSize;
-        var mark = UiFactory.Image("Checkmark", rect, TabOnFace);
+        var mark = UIFactory.Image("Checkmark", rect, TabOnFace);
         mark.type = ImageType.Sliced;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform!);
+        UIFactory.Stretch(mark.rectTransform!);
         // A swatch of the side's colour beside its name.
-        var swatch = UiFactory.Image("Swatch", rect, index == 0 ? UiTheme.Hex("#E8E0D4") : UiTheme.Hex("#2A2420"));
+        var swatch = UIFactory.Image("Swatch", rect, index == 0 ? UITheme.Hex("#E8E0D4") : UITheme.Hex("#2A2420"));
         swatch.type = ImageType.Sliced;
         swatch.raycastTarget = false;
-        UiFactory.Place(swatch.rectTransform!, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(20, 0));
+        UIFactory.Place(swatch.rectTransform!, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(20, 0));
         var label = Label("Label", rect, key, 0);
         label.color = LabelOff;
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.Stretch(label.rectTransform!);
+        UIFactory.Stretch(label.rectTransform!);
         label.rectTransform!.offsetMin = new Vector2(40, 0);
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
@@ -166,8 +166,8 @@ public sealed partial class CECustomization
 
     static GridLayoutGroup Grid(string name, RectTransform area, int rows)
     {
-        var rect = UiFactory.Rect(name, area);
-        UiFactory.PlaceTopLeft(rect, 0, 28, GridWidth, rows * Cell);
+        var rect = UIFactory.Rect(name, area);
+        UIFactory.PlaceTopLeft(rect, 0, 28, GridWidth, rows * Cell);
         var grid = rect.gameObject.AddComponent<GridLayoutGroup>();
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 3;
@@ -180,24 +180,24 @@ public sealed partial class CECustomization
     /// </summary>
     static GameObject Template(string name, Transform grid)
     {
-        var root = UiFactory.Rect(name, grid);
+        var root = UIFactory.Rect(name, grid);
         root.sizeDelta = new Vector2(Cell, Cell);
-        var selection = UiFactory.Image("Selection", root, Theme.Accent);
+        var selection = UIFactory.Image("Selection", root, Theme.Accent);
         selection.type = ImageType.Sliced;
         selection.raycastTarget = false;
-        UiFactory.Stretch(selection.rectTransform!, 3);
-        var background = UiFactory.Image("Background", root, Theme.SurfaceRaised);
+        UIFactory.Stretch(selection.rectTransform!, 3);
+        var background = UIFactory.Image("Background", root, Theme.SurfaceRaised);
         background.type = ImageType.Sliced;
-        UiFactory.Stretch(background.rectTransform!, 7);
-        var icon = UiFactory.Image("Icon", root, Color.white);
+        UIFactory.Stretch(background.rectTransform!, 7);
+        var icon = UIFactory.Image("Icon", root, Color.white);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        UiFactory.Stretch(icon.rectTransform!, 12);
-        var mark = UiFactory.Text("QuestionMark", root, "?", TextAnchor.MiddleCenter);
+        UIFactory.Stretch(icon.rectTransform!, 12);
+        var mark = UIFactory.Text("QuestionMark", root, "?", TextAnchor.MiddleCenter);
         mark.fontSize = 44;
         mark.color = Theme.TextMuted;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform!);
+        UIFactory.Stretch(mark.rectTransform!);
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = background;
         return root.gameObject;
@@ -205,17 +205,17 @@ public sealed partial class CECustomization
 
     static Text Label(string name, RectTransform parent, string key, float top)
     {
-        var text = UiFactory.Text(name, parent, "");
+        var text = UIFactory.Text(name, parent, "");
         text.color = Theme.TextMuted;
         text.raycastTarget = false;
         text.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CECustomizationTexts.Table, key);
-        UiFactory.PlaceTopLeft(text.rectTransform!, 0, top, GridWidth, 24);
+        UIFactory.PlaceTopLeft(text.rectTransform!, 0, top, GridWidth, 24);
         return text;
     }
 
     static Button TextButton(string name, Transform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         if (key.Length > 0)
             button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CECustomizationTexts.Table, key);
         return button;

@@ -14,8 +14,8 @@ namespace Tarvisk.Game.UI;
 /// </summary>
 public sealed partial class CEFENEditor
 {
-    public static readonly Color LightSquare = UiTheme.Hex("#DDC59C");
-    public static readonly Color DarkSquare = UiTheme.Hex("#A27653");
+    public static readonly Color LightSquare = UITheme.Hex("#DDC59C");
+    public static readonly Color DarkSquare = UITheme.Hex("#A27653");
 
     static readonly Vector2 CardSize = new(1160, 628);
     const float CardMargin = 16;
@@ -28,30 +28,30 @@ public sealed partial class CEFENEditor
     const float TileGap = 12;
     const float ButtonHeight = 44;
 
-    static readonly Color ActivePlane = UiTheme.Hex("#D9C35A");
-    static readonly Color WhiteTile = UiTheme.Hex("#7A5A40");
-    static readonly Color BlackTile = UiTheme.Hex("#D8C39C");
+    static readonly Color ActivePlane = UITheme.Hex("#D9C35A");
+    static readonly Color WhiteTile = UITheme.Hex("#7A5A40");
+    static readonly Color BlackTile = UITheme.Hex("#D8C39C");
 
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>Makes the hidden panel "BoardEditorPanel" under <paramref name="parent"/> with its editor, and its back button.</summary>
     public static (CEFENEditor Editor, Button Back) Build(Transform parent)
     {
         CEFENEditorTexts.Register();
-        var panel = UiFactory.Rect("BoardEditorPanel", parent);
-        UiFactory.Stretch(panel);
-        var card = UiFactory.Image("BoardEditorCard", panel, Theme.Surface with { a = 0.97f });
+        var panel = UIFactory.Rect("BoardEditorPanel", parent);
+        UIFactory.Stretch(panel);
+        var card = UIFactory.Image("BoardEditorCard", panel, Theme.Surface with { a = 0.97f });
         card.type = ImageType.Sliced;
         var rect = card.rectTransform!;
-        UiFactory.Place(rect, new Vector2(0.5f), CardSize, Vector2.Zero);
+        UIFactory.Place(rect, new Vector2(0.5f), CardSize, Vector2.Zero);
 
         var title = Label("Title", rect, "title", 30, Theme.Accent);
-        UiFactory.PlaceTopLeft(title.rectTransform!, ColumnX, Padding - 4, ColumnWidth, 40);
-        var mode = UiFactory.Text("m_mode_text", rect, "");
+        UIFactory.PlaceTopLeft(title.rectTransform!, ColumnX, Padding - 4, ColumnWidth, 40);
+        var mode = UIFactory.Text("m_mode_text", rect, "");
         mode.fontSize = Theme.SmallFontSize;
         mode.color = Theme.TextMuted;
         mode.raycastTarget = false;
-        UiFactory.PlaceTopLeft(mode.rectTransform!, ColumnX, 66, ColumnWidth, 22);
+        UIFactory.PlaceTopLeft(mode.rectTransform!, ColumnX, 66, ColumnWidth, 22);
 
         Caption(rect, "add_pieces", 104);
         var white = Palette(rect, "m_add_pieces_w", 128, WhiteTile);
@@ -59,38 +59,38 @@ public sealed partial class CEFENEditor
         Caption(rect, "remove_hint", 128 + 2 * Tile + TileGap + 10);
 
         Caption(rect, "side_to_move", 300);
-        var sides = UiFactory.Rect("SideToggles", rect);
-        UiFactory.PlaceTopLeft(sides, ColumnX, 324, ColumnWidth, ButtonHeight);
+        var sides = UIFactory.Rect("SideToggles", rect);
+        UIFactory.PlaceTopLeft(sides, ColumnX, 324, ColumnWidth, ButtonHeight);
         var group = sides.gameObject.AddComponent<ToggleGroup>();
         var whiteToggle = SideToggle("m_white_toggle", sides, "white", group, 0);
         var blackToggle = SideToggle("m_black_toggle", sides, "black", group, 1);
         var swap = LocalizedButton("m_switch_color", rect, "swap");
-        UiFactory.PlaceTopLeft((RectTransform)swap.transform, ColumnX + 2 * (124 + TileGap), 324, 124, ButtonHeight);
+        UIFactory.PlaceTopLeft((RectTransform)swap.transform, ColumnX + 2 * (124 + TileGap), 324, 124, ButtonHeight);
 
         Caption(rect, "fen", 384);
-        var fen = UiFactory.InputField("m_current_FEN", rect);
+        var fen = UIFactory.InputField("m_current_FEN", rect);
         fen.readOnly = true;
-        UiFactory.PlaceTopLeft((RectTransform)fen.transform, ColumnX, 408, ColumnWidth, ButtonHeight);
+        UIFactory.PlaceTopLeft((RectTransform)fen.transform, ColumnX, 408, ColumnWidth, ButtonHeight);
         var copy = LocalizedButton("m_copy", rect, "copy");
-        UiFactory.PlaceTopLeft((RectTransform)copy.transform, ColumnX, 462, 124, 40);
+        UIFactory.PlaceTopLeft((RectTransform)copy.transform, ColumnX, 462, 124, 40);
         var paste = LocalizedButton("m_paste", rect, "paste");
-        UiFactory.PlaceTopLeft((RectTransform)paste.transform, ColumnX + 124 + TileGap, 462, 124, 40);
-        var message = UiFactory.Text("m_message", rect, "");
+        UIFactory.PlaceTopLeft((RectTransform)paste.transform, ColumnX + 124 + TileGap, 462, 124, 40);
+        var message = UIFactory.Text("m_message", rect, "");
         message.fontSize = Theme.SmallFontSize;
         message.color = Theme.TextMuted;
         message.raycastTarget = false;
-        UiFactory.PlaceTopLeft(message.rectTransform!, ColumnX, 508, ColumnWidth, 28);
+        UIFactory.PlaceTopLeft(message.rectTransform!, ColumnX, 508, ColumnWidth, 28);
 
         var footer = CardSize.Y - Padding - 52;
         var back = LocalizedButton("m_BackButtons_1", rect, "back");
-        UiFactory.PlaceTopLeft((RectTransform)back.transform, ColumnX, footer, 110, 52);
+        UIFactory.PlaceTopLeft((RectTransform)back.transform, ColumnX, footer, 110, 52);
         var reset = LocalizedButton("m_reset", rect, "reset");
-        UiFactory.PlaceTopLeft((RectTransform)reset.transform, ColumnX + ColumnWidth - 150 - TileGap - 150, footer, 150, 52);
+        UIFactory.PlaceTopLeft((RectTransform)reset.transform, ColumnX + ColumnWidth - 150 - TileGap - 150, footer, 150, 52);
         var apply = LocalizedButton("m_apply", rect, "apply");
         apply.GetComponent<Image>()!.color = Theme.Accent;
         apply.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
         apply.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<CanvasGroup>();
-        UiFactory.PlaceTopLeft((RectTransform)apply.transform, ColumnX + ColumnWidth - 150, footer, 150, 52);
+        UIFactory.PlaceTopLeft((RectTransform)apply.transform, ColumnX + ColumnWidth - 150, footer, 150, 52);
 
         // The board comes last, so a picture dragged from the palette draws over everything on the card.
         var (board, templateW, templateB, pictureTemplate) = Board(rect);
@@ -121,27 +121,27 @@ public sealed partial class CEFENEditor
     /// <summary>The framed board with rank numbers on its left and file letters under it, the two square templates and the picture template.</summary>
     static (RectTransform Board, Image White, Image Black, Image Picture) Board(RectTransform card)
     {
-        var frame = UiFactory.Image("BoardFrame", card, Theme.Background);
+        var frame = UIFactory.Image("BoardFrame", card, Theme.Background);
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
-        UiFactory.PlaceTopLeft(frame.rectTransform!, Padding, Padding, Coordinates + BoardSize + 8, BoardSize + Coordinates + 8);
+        UIFactory.PlaceTopLeft(frame.rectTransform!, Padding, Padding, Coordinates + BoardSize + 8, BoardSize + Coordinates + 8);
         var cell = BoardSize / 8;
         for (var i = 0; i < 8; i++)
         {
             var rank = Coordinate(frame.rectTransform!, ((char)('8' - i)).ToString());
-            UiFactory.PlaceTopLeft(rank.rectTransform!, 0, 8 + i * cell, Coordinates, cell);
+            UIFactory.PlaceTopLeft(rank.rectTransform!, 0, 8 + i * cell, Coordinates, cell);
             var file = Coordinate(frame.rectTransform!, ((char)('a' + i)).ToString());
-            UiFactory.PlaceTopLeft(file.rectTransform!, Coordinates + i * cell, 8 + BoardSize, cell, Coordinates);
+            UIFactory.PlaceTopLeft(file.rectTransform!, Coordinates + i * cell, 8 + BoardSize, cell, Coordinates);
         }
-        var board = UiFactory.Rect("m_board_panel", frame.transform);
-        UiFactory.PlaceTopLeft(board, Coordinates, 8, BoardSize, BoardSize);
+        var board = UIFactory.Rect("m_board_panel", frame.transform);
+        UIFactory.PlaceTopLeft(board, Coordinates, 8, BoardSize, BoardSize);
         var grid = board.gameObject.AddComponent<GridLayoutGroup>();
         grid.startAxis = GridLayoutGroup.Axis.Vertical;
         grid.constraint = GridLayoutGroup.Constraint.FixedRowCount;
         grid.constraintCount = 8;
-        var white = UiFactory.Image("m_template_w", board, LightSquare);
-        var black = UiFactory.Image("m_template_b", board, DarkSquare);
-        var picture = UiFactory.Image("m_piece_templane", board, Color.white);
+        var white = UIFactory.Image("m_template_w", board, LightSquare);
+        var black = UIFactory.Image("m_template_b", board, DarkSquare);
+        var picture = UIFactory.Image("m_piece_templane", board, Color.white);
         picture.raycastTarget = false;
         picture.preserveAspect = true;
         picture.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
@@ -152,7 +152,7 @@ public sealed partial class CEFENEditor
 
     static Text Coordinate(RectTransform frame, string label)
     {
-        var text = UiFactory.Text("Coordinate_" + label, frame, label, TextAnchor.MiddleCenter);
+        var text = UIFactory.Text("Coordinate_" + label, frame, label, TextAnchor.MiddleCenter);
         text.fontSize = Theme.SmallFontSize;
         text.color = Theme.TextMuted;
         text.raycastTarget = false;
@@ -165,13 +165,13 @@ public sealed partial class CEFENEditor
         var entries = new EventTrigger[5];
         for (var k = 0; k < entries.Length; k++)
         {
-            var face = UiFactory.Image($"{name}_{k}", card, tile);
+            var face = UIFactory.Image($"{name}_{k}", card, tile);
             face.type = ImageType.Sliced;
-            UiFactory.PlaceTopLeft(face.rectTransform!, ColumnX + k * (Tile + TileGap), top, Tile, Tile);
-            var picture = UiFactory.Image("Picture", face.transform, Color.white);
+            UIFactory.PlaceTopLeft(face.rectTransform!, ColumnX + k * (Tile + TileGap), top, Tile, Tile);
+            var picture = UIFactory.Image("Picture", face.transform, Color.white);
             picture.raycastTarget = false;
             picture.preserveAspect = true;
-            UiFactory.Stretch(picture.rectTransform!, 6);
+            UIFactory.Stretch(picture.rectTransform!, 6);
             entries[k] = face.gameObject.AddComponent<EventTrigger>();
         }
         return entries;
@@ -180,22 +180,22 @@ public sealed partial class CEFENEditor
     /// <summary>One half of the side-to-move switch, inside a slot of its own that can be sent behind the other.</summary>
     static Toggle SideToggle(string name, RectTransform sides, string key, ToggleGroup group, int index)
     {
-        var slot = UiFactory.Rect(name + "_slot", sides);
-        UiFactory.PlaceTopLeft(slot, index * (124 + TileGap), 0, 124, ButtonHeight);
-        var face = UiFactory.Image(name, slot, Theme.SurfaceRaised);
+        var slot = UIFactory.Rect(name + "_slot", sides);
+        UIFactory.PlaceTopLeft(slot, index * (124 + TileGap), 0, 124, ButtonHeight);
+        var face = UIFactory.Image(name, slot, Theme.SurfaceRaised);
         face.type = ImageType.Sliced;
-        UiFactory.Stretch(face.rectTransform!);
-        var mark = UiFactory.Image("Checkmark", face.transform, Theme.Accent);
+        UIFactory.Stretch(face.rectTransform!);
+        var mark = UIFactory.Image("Checkmark", face.transform, Theme.Accent);
         mark.type = ImageType.Sliced;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform!);
-        var swatch = UiFactory.Image("Swatch", face.transform, index == 0 ? LightSquare : Theme.Background);
+        UIFactory.Stretch(mark.rectTransform!);
+        var swatch = UIFactory.Image("Swatch", face.transform, index == 0 ? LightSquare : Theme.Background);
         swatch.type = ImageType.Sliced;
         swatch.raycastTarget = false;
-        UiFactory.Place(swatch.rectTransform!, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(14, 0));
+        UIFactory.Place(swatch.rectTransform!, new Vector2(0, 0.5f), new Vector2(16, 16), new Vector2(14, 0));
         var label = Label("Label", face.rectTransform!, key, Theme.FontSize, Theme.Text);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.Stretch(label.rectTransform!);
+        UIFactory.Stretch(label.rectTransform!);
         label.rectTransform!.offsetMin = new Vector2(40, 0);
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
@@ -208,12 +208,12 @@ public sealed partial class CEFENEditor
     static void Caption(RectTransform card, string key, float top)
     {
         var text = Label(key + "_label", card, key, Theme.SmallFontSize, Theme.TextMuted);
-        UiFactory.PlaceTopLeft(text.rectTransform!, ColumnX, top, ColumnWidth, 20);
+        UIFactory.PlaceTopLeft(text.rectTransform!, ColumnX, top, ColumnWidth, 20);
     }
 
     static Text Label(string name, RectTransform parent, string key, float size, Color colour)
     {
-        var text = UiFactory.Text(name, parent, "");
+        var text = UIFactory.Text(name, parent, "");
         text.fontSize = size;
         text.color = colour;
         text.raycastTarget = false;
@@ -223,7 +223,7 @@ public sealed partial class CEFENEditor
 
     static Button LocalizedButton(string name, Transform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, key);
         return button;
     }

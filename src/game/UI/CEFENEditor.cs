@@ -42,7 +42,7 @@ public sealed partial class CEFENEditor : Behaviour
     public Button? m_reset;
     public Image? m_piece_templane;
     public InputField? m_current_FEN;
-    public Color m_active_plane_color = UiTheme.Hex("#C9A063");
+    public Color m_active_plane_color = UITheme.Hex("#C9A063");
     public EventTrigger[] m_add_pieces_w = [];
     public EventTrigger[] m_add_pieces_b = [];
 
@@ -626,7 +626,7 @@ public sealed partial class CEFENEditor : Behaviour
         if (m_message is null)
             return;
         m_message.text = text;
-        m_message.color = refused ? UiTheme.Hex("#E0866A") : UiTheme.Default.TextMuted;
+        m_message.color = refused ? UITheme.Hex("#E0866A") : UITheme.Default.TextMuted;
     }
 
     void Grab(Image picture, PointerEventData eventData)

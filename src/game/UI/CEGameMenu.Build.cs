@@ -25,11 +25,11 @@ public sealed partial class CEGameMenu
     public static CEGameMenu Build(string locale)
     {
         CEGameMenuTexts.Register(locale);
-        var canvas = UiFactory.Canvas("GameMenu", sortingOrder: 10).transform;
+        var canvas = UIFactory.Canvas("GameMenu", sortingOrder: 10).transform;
 
         // The plates stand by their anchors, so moving one to the front among its siblings never moves it.
-        var players = UiFactory.Rect("Players", canvas);
-        UiFactory.Place(players, new Vector2(0.5f, 1), new Vector2(MaxPlayersWidth, 72), new Vector2(0, -12));
+        var players = UIFactory.Rect("Players", canvas);
+        UIFactory.Place(players, new Vector2(0.5f, 1), new Vector2(MaxPlayersWidth, 72), new Vector2(0, -12));
         var (whitePanel, whiteName, whiteAction) = PlayerPanel("WhitePanel", players, white: true);
         var (blackPanel, blackName, blackAction) = PlayerPanel("BlackPanel", players, white: false);
 
@@ -44,47 +44,47 @@ public sealed partial class CEGameMenu
 
         // A compact panel at the left side leaves the final position in view.
         var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 470), new Vector2(16, -40));
-        var crown = UiFactory.Image("Crown", gameOver.transform, Color.white);
+        var crown = UIFactory.Image("Crown", gameOver.transform, Color.white);
         crown.preserveAspect = true;
         crown.raycastTarget = false;
-        UiFactory.Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(96, 72), new Vector2(0, -6));
+        UIFactory.Place(crown.rectTransform!, new Vector2(0.5f, 1), new Vector2(96, 72), new Vector2(0, -6));
         var title = Label("CheckmateText", gameOver.transform, "");
         title.fontSize = 24;
-        title.color = UiTheme.Default.Accent;
-        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(200, 36), new Vector2(0, -80));
-        var winPanel = UiFactory.Rect("WinPlayerTextPanel", gameOver.transform);
-        UiFactory.Place(winPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
+        title.color = UITheme.Default.Accent;
+        UIFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(200, 36), new Vector2(0, -80));
+        var winPanel = UIFactory.Rect("WinPlayerTextPanel", gameOver.transform);
+        UIFactory.Place(winPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
         var whiteWin = WinIcon("WhiteWinIcon", winPanel);
         var blackWin = WinIcon("BlackWinIcon", winPanel);
-        var winText = UiFactory.Text("WinPlayerText", winPanel, "", TextAnchor.MiddleCenter);
-        UiFactory.Place(winText.rectTransform!, new Vector2(0.5f, 0), new Vector2(200, 40), Vector2.Zero);
-        var drawPanel = UiFactory.Rect("DrawTextPanel", gameOver.transform);
-        UiFactory.Place(drawPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
+        var winText = UIFactory.Text("WinPlayerText", winPanel, "", TextAnchor.MiddleCenter);
+        UIFactory.Place(winText.rectTransform!, new Vector2(0.5f, 0), new Vector2(200, 40), Vector2.Zero);
+        var drawPanel = UIFactory.Rect("DrawTextPanel", gameOver.transform);
+        UIFactory.Place(drawPanel, new Vector2(0.5f, 1), new Vector2(200, 108), new Vector2(0, -118));
         var drawText = Label("DrawText", drawPanel, "");
         var gameOverButton = LocalizedButton("m_game_over_button", gameOver.transform, "game_over");
-        UiFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 12));
+        UIFactory.Place((RectTransform)gameOverButton.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 12));
         var export = CEPgnExport.Build((RectTransform)gameOver.transform);
-        UiFactory.Place((RectTransform)export.save_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 64));
-        UiFactory.Place((RectTransform)export.copy_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 116));
-        UiFactory.Place(export.m_status_text.rectTransform!, new Vector2(0.5f, 0), new Vector2(196, 64), new Vector2(0, 166));
+        UIFactory.Place((RectTransform)export.save_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 64));
+        UIFactory.Place((RectTransform)export.copy_pgn_button.transform, new Vector2(0.5f, 0), new Vector2(196, 44), new Vector2(0, 116));
+        UIFactory.Place(export.m_status_text.rectTransform!, new Vector2(0.5f, 0), new Vector2(196, 64), new Vector2(0, 166));
 
         var rewind = Box("RewindPanel", canvas, new Vector2(0.5f, 0), new Vector2(460, 64), new Vector2(0, 12));
-        var slider = UiFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);
-        UiFactory.Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UiTheme.Default.HandleSize), Vector2.Zero);
+        var slider = UIFactory.Slider("RewindSlider", rewind.transform, wholeNumbers: true);
+        UIFactory.Place((RectTransform)slider.transform, new Vector2(0.5f, 0.5f), new Vector2(300, UITheme.Default.HandleSize), Vector2.Zero);
         // The slider shows where the view is; only the held buttons move it.
         slider.interactable = false;
-        var minusControl = UiFactory.Button("m_rewind_minus", rewind.transform, "−");
-        UiFactory.Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
-        var plusControl = UiFactory.Button("m_rewind_plus", rewind.transform, "+");
-        UiFactory.Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
+        var minusControl = UIFactory.Button("m_rewind_minus", rewind.transform, "−");
+        UIFactory.Place((RectTransform)minusControl.transform, new Vector2(0, 0.5f), new Vector2(56, 48), new Vector2(36, 0));
+        var plusControl = UIFactory.Button("m_rewind_plus", rewind.transform, "+");
+        UIFactory.Place((RectTransform)plusControl.transform, new Vector2(1, 0.5f), new Vector2(56, 48), new Vector2(-36, 0));
 
         var rollback = LocalizedButton("m_rollback_button", canvas, "rollback");
-        UiFactory.Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
+        UIFactory.Place((RectTransform)rollback.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 16));
         var camera = LocalizedButton("m_camera_button", canvas, "camera");
-        UiFactory.Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
+        UIFactory.Place((RectTransform)camera.transform, new Vector2(1, 0), new Vector2(200, 48), new Vector2(-116, 72));
 
         var help = LocalizedButton("m_help_button", canvas, "help_button");
-        UiFactory.Place((RectTransform)help.transform, new Vector2(1, 0), new Vector2(48, 48), new Vector2(-16, 16));
+        UIFactory.Place((RectTransform)help.transform, new Vector2(1, 0), new Vector2(48, 48), new Vector2(-16, 16));
         var helpPanel = HelpPanel(canvas);
 
         MoveList(canvas);
@@ -133,21 +133,21 @@ public sealed partial class CEGameMenu
     /// <summary>The move list "PartyPanel" on the right: a title over a scroll view of rows.</summary>
     static CEPartyObserver MoveList(Transform canvas)
     {
-        var panel = UiFactory.Image("PartyPanel", canvas, UiTheme.Default.Surface);
+        var panel = UIFactory.Image("PartyPanel", canvas, UITheme.Default.Surface);
         panel.type = ImageType.Sliced;
         var root = panel.rectTransform!;
         CEPartyObserver.Place(root, tall: false);
-        var title = UiFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
+        var title = UIFactory.Text("Title", root, "", TextAnchor.MiddleCenter);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "moves");
-        title.color = UiTheme.Default.TextMuted;
-        UiFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(180, 36), new Vector2(0, -4));
-        var scroll = UiFactory.ScrollView("PartyScrollView", root);
+        title.color = UITheme.Default.TextMuted;
+        UIFactory.Place(title.rectTransform!, new Vector2(0.5f, 1), new Vector2(180, 36), new Vector2(0, -4));
+        var scroll = UIFactory.ScrollView("PartyScrollView", root);
         var view = (RectTransform)scroll.transform;
-        UiFactory.Stretch(view, UiTheme.Default.Spacing);
-        view.offsetMax = new Vector2(-UiTheme.Default.Spacing, -44);
-        var row = UiFactory.Text("PartyElement", scroll.content!, "", TextAnchor.MiddleLeft);
+        UIFactory.Stretch(view, UITheme.Default.Spacing);
+        view.offsetMax = new Vector2(-UITheme.Default.Spacing, -44);
+        var row = UIFactory.Text("PartyElement", scroll.content!, "", TextAnchor.MiddleLeft);
         row.rectTransform!.sizeDelta = new Vector2(176, 26);
-        row.fontSize = UiTheme.Default.SmallFontSize;
+        row.fontSize = UITheme.Default.SmallFontSize;
 
         var observer = panel.gameObject.AddComponent<CEPartyObserver>();
         observer.m_ScrollView = scroll;
@@ -160,29 +160,29 @@ public sealed partial class CEGameMenu
     /// <summary>A name plate filling its half of the row, with a small gap between the two.</summary>
     static (RectTransform Panel, Text Name, Text Action) PlayerPanel(string name, Transform parent, bool white)
     {
-        var panel = UiFactory.Image(name, parent, UiTheme.Default.Surface);
+        var panel = UIFactory.Image(name, parent, UITheme.Default.Surface);
         panel.type = ImageType.Sliced;
         var rect = panel.rectTransform!;
         rect.anchorMin = new Vector2(white ? 0 : 0.5f, 0);
         rect.anchorMax = new Vector2(white ? 0.5f : 1, 1);
         rect.offsetMin = new Vector2(white ? 0 : PlateGap / 2, 0);
         rect.offsetMax = new Vector2(white ? -PlateGap / 2 : 0, 0);
-        var playerName = UiFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
-        UiFactory.Stretch(playerName.rectTransform!, UiTheme.Default.Spacing);
-        var action = UiFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);
-        action.fontSize = UiTheme.Default.SmallFontSize;
-        action.color = UiTheme.Default.TextMuted;
-        UiFactory.Stretch(action.rectTransform!, UiTheme.Default.Spacing);
+        var playerName = UIFactory.Text("Name", panel.transform, "", TextAnchor.UpperCenter);
+        UIFactory.Stretch(playerName.rectTransform!, UITheme.Default.Spacing);
+        var action = UIFactory.Text("Action", panel.transform, "", TextAnchor.LowerCenter);
+        action.fontSize = UITheme.Default.SmallFontSize;
+        action.color = UITheme.Default.TextMuted;
+        UIFactory.Stretch(action.rectTransform!, UITheme.Default.Spacing);
         return (panel.rectTransform!, playerName, action);
     }
 
     /// <summary>The winner's king, drawn when the game ends.</summary>
     static GameObject WinIcon(string name, Transform parent)
     {
-        var icon = UiFactory.Image(name, parent, Color.white);
+        var icon = UIFactory.Image(name, parent, Color.white);
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        UiFactory.Place(icon.rectTransform!, new Vector2(0.5f, 1), new Vector2(68, 68), Vector2.Zero);
+        UIFactory.Place(icon.rectTransform!, new Vector2(0.5f, 1), new Vector2(68, 68), Vector2.Zero);
         return icon.gameObject;
     }
 
@@ -190,28 +190,28 @@ public sealed partial class CEGameMenu
     static GameObject HelpPanel(Transform canvas)
     {
         var panel = Box("m_help_panel", canvas, new Vector2(0.5f, 0.5f), new Vector2(640, 262), Vector2.Zero);
-        var title = UiFactory.Text("Title", panel.transform, "", TextAnchor.UpperLeft);
+        var title = UIFactory.Text("Title", panel.transform, "", TextAnchor.UpperLeft);
         title.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help_title");
-        title.color = UiTheme.Default.Accent;
+        title.color = UITheme.Default.Accent;
         title.fontSize = 22;
-        UiFactory.PlaceTopLeft(title.rectTransform!, 24, 18, 592, 32);
-        var lines = UiFactory.Text("Lines", panel.transform, "", TextAnchor.UpperLeft);
+        UIFactory.PlaceTopLeft(title.rectTransform!, 24, 18, 592, 32);
+        var lines = UIFactory.Text("Lines", panel.transform, "", TextAnchor.UpperLeft);
         lines.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, "help");
         lines.fontSize = 16;
-        UiFactory.PlaceTopLeft(lines.rectTransform!, 24, 60, 592, 188);
+        UIFactory.PlaceTopLeft(lines.rectTransform!, 24, 60, 592, 188);
         return panel;
     }
 
     /// <summary>A side's marker: a rounded plate in the side's colour with its king and its name.</summary>
     static RectTransform Icon(string name, Transform parent, Color color, Vector2 position, Vector2 size, string king, string key, Color ink)
     {
-        var image = UiFactory.Image(name, parent, color);
+        var image = UIFactory.Image(name, parent, color);
         image.type = ImageType.Sliced;
         var icon = image.rectTransform!;
         icon.anchorMin = icon.anchorMax = icon.pivot = new Vector2(0, 1);
         icon.sizeDelta = size;
         icon.anchoredPosition = position;
-        var glyph = UiFactory.Text("King", icon, king, TextAnchor.MiddleCenter);
+        var glyph = UIFactory.Text("King", icon, king, TextAnchor.MiddleCenter);
         glyph.color = ink;
         glyph.fontSize = 30;
         var mark = glyph.rectTransform!;
@@ -220,10 +220,10 @@ public sealed partial class CEGameMenu
         mark.pivot = new Vector2(0, 0.5f);
         mark.sizeDelta = new Vector2(44, 0);
         mark.anchoredPosition = new Vector2(6, 0);
-        var label = UiFactory.Text("Side", icon, "", TextAnchor.MiddleLeft);
+        var label = UIFactory.Text("Side", icon, "", TextAnchor.MiddleLeft);
         label.color = ink;
         label.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
-        UiFactory.Stretch(label.rectTransform!);
+        UIFactory.Stretch(label.rectTransform!);
         label.rectTransform!.offsetMin = new Vector2(52, 0);
         return icon;
     }
@@ -236,31 +236,31 @@ public sealed partial class CEGameMenu
     static (GameObject Panel, List<Button> Buttons) PromotionPanel(string name, string buttons, Transform parent, bool white)
     {
         var panel = Box(name, parent, new Vector2(0.5f, 0.5f), PromotionSize, Vector2.Zero);
-        var row = UiFactory.Rect("Row", panel.transform);
-        UiFactory.Stretch(row, UiTheme.Default.Padding - UiTheme.Default.Spacing / 2);
+        var row = UIFactory.Rect("Row", panel.transform);
+        UIFactory.Stretch(row, UITheme.Default.Padding - UITheme.Default.Spacing / 2);
         var list = new List<Button>();
         for (var i = 0; i < PromotionKeys.Length; i++)
         {
-            var button = UiFactory.Button($"{buttons}_{i}", row, "");
+            var button = UIFactory.Button($"{buttons}_{i}", row, "");
             if (!white)
                 button.GetComponent<Image>()!.color = LightButton;
             var rect = (RectTransform)button.transform;
             rect.anchorMin = new Vector2(i / 4f, 0);
             rect.anchorMax = new Vector2((i + 1) / 4f, 1);
             rect.pivot = new Vector2(0.5f);
-            rect.offsetMin = new Vector2(UiTheme.Default.Spacing / 2, UiTheme.Default.Spacing / 2);
-            rect.offsetMax = new Vector2(-UiTheme.Default.Spacing / 2, -UiTheme.Default.Spacing / 2);
-            var picture = UiFactory.Image("Picture", rect, Color.white);
+            rect.offsetMin = new Vector2(UITheme.Default.Spacing / 2, UITheme.Default.Spacing / 2);
+            rect.offsetMax = new Vector2(-UITheme.Default.Spacing / 2, -UITheme.Default.Spacing / 2);
+            var picture = UIFactory.Image("Picture", rect, Color.white);
             picture.preserveAspect = true;
             picture.raycastTarget = false;
-            UiFactory.Stretch(picture.rectTransform!, 4);
+            UIFactory.Stretch(picture.rectTransform!, 4);
             picture.rectTransform!.offsetMin = new Vector2(4, 26);
             var caption = button.GetComponentInChildren<Text>(includeInactive: true)!;
             caption.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, PromotionKeys[i]);
-            caption.fontSize = UiTheme.Default.SmallFontSize;
-            caption.color = white ? UiTheme.Default.TextMuted : UiTheme.Default.SurfaceRaised;
+            caption.fontSize = UITheme.Default.SmallFontSize;
+            caption.color = white ? UITheme.Default.TextMuted : UITheme.Default.SurfaceRaised;
             caption.alignment = TextAnchor.LowerCenter;
-            UiFactory.Stretch(caption.rectTransform!, 4);
+            UIFactory.Stretch(caption.rectTransform!, 4);
             list.Add(button);
         }
         return (panel, list);
@@ -269,23 +269,23 @@ public sealed partial class CEGameMenu
     /// <summary>A hidden raised panel at <paramref name="anchor"/>.</summary>
     static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position)
     {
-        var box = UiFactory.Image(name, parent, UiTheme.Default.Surface);
+        var box = UIFactory.Image(name, parent, UITheme.Default.Surface);
         box.type = ImageType.Sliced;
-        UiFactory.Place(box.rectTransform!, anchor, size, position);
+        UIFactory.Place(box.rectTransform!, anchor, size, position);
         box.gameObject.SetActive(false);
         return box.gameObject;
     }
 
     static Text Label(string name, Transform parent, string content)
     {
-        var text = UiFactory.Text(name, parent, content, TextAnchor.MiddleCenter);
-        UiFactory.Stretch(text.rectTransform!);
+        var text = UIFactory.Text(name, parent, content, TextAnchor.MiddleCenter);
+        UIFactory.Stretch(text.rectTransform!);
         return text;
     }
 
     static Button LocalizedButton(string name, Transform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
         return button;
     }

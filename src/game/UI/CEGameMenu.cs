@@ -392,7 +392,7 @@ public sealed partial class CEGameMenu : Behaviour
         }
         var half = (room - size) / 2 - new Vector2(Margin);
         at = Vector2.Clamp(at, -Vector2.Max(half, Vector2.Zero), Vector2.Max(half, Vector2.Zero));
-        UiFactory.Place(panel, new Vector2(0.5f), size, at);
+        UIFactory.Place(panel, new Vector2(0.5f), size, at);
     }
 
     /// <summary>The picture of a piece of the chess set, material and tint chosen for that colour.</summary>

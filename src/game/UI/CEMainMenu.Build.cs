@@ -31,10 +31,10 @@ public sealed partial class CEMainMenu
 
     static readonly Color Backdrop = new(0.05f, 0.04f, 0.035f, 0.45f);
     static readonly Color Veil = new(0.03f, 0.025f, 0.02f, 0.7f);
-    static readonly Color TabOffFace = UiTheme.Hex("#B5AA9C");
-    static readonly Color TabOnFace = UiTheme.Hex("#4A4038");
+    static readonly Color TabOffFace = UITheme.Hex("#B5AA9C");
+    static readonly Color TabOnFace = UITheme.Hex("#4A4038");
 
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>Makes the menu canvas "MainMenu" with its texts in the system's language.</summary>
     public static CEMainMenu Build() => Build(CEGameMenuTexts.SystemLocale());
@@ -47,26 +47,26 @@ public sealed partial class CEMainMenu
     {
         CEMainMenuTexts.Register(locale);
         SaveProblemBanner.Build();
-        var canvas = UiFactory.Canvas("MainMenu", sortingOrder: 20).transform;
-        var panels = UiFactory.Rect("Panels", canvas);
-        UiFactory.Stretch(panels);
+        var canvas = UIFactory.Canvas("MainMenu", sortingOrder: 20).transform;
+        var panels = UIFactory.Rect("Panels", canvas);
+        UIFactory.Stretch(panels);
         var panelsGroup = panels.gameObject.AddComponent<CanvasGroup>();
 
-        var background = UiFactory.Image("BackgroundScreen", panels, Backdrop);
-        UiFactory.Stretch(background.rectTransform!);
+        var background = UIFactory.Image("BackgroundScreen", panels, Backdrop);
+        UIFactory.Stretch(background.rectTransform!);
         background.raycastTarget = false;
 
         var (startScreen, startScreenButton) = StartScreen(panels);
 
         var mainPanel = Column("MainPanel", panels, "title");
         var subtitle = Label("Subtitle", mainPanel, "subtitle", Theme.SmallFontSize, Theme.TextMuted);
-        UiFactory.PlaceTopLeft(subtitle.rectTransform!, ColumnPadding, 84, ColumnWidth - 2 * ColumnPadding, 24);
+        UIFactory.PlaceTopLeft(subtitle.rectTransform!, ColumnPadding, 84, ColumnWidth - 2 * ColumnPadding, 24);
         var mainTabs = mainPanel.gameObject.AddComponent<ToggleGroup>();
         var gameModeToggle = MenuTab("m_GameModeToggle", mainPanel, "play", mainTabs, 0);
         var settingMenuToggle = MenuTab("m_SettingMenuToggle", mainPanel, "settings", mainTabs, 1);
         var customizationMenuToggle = MenuTab("m_CustomizationMenuToggle", mainPanel, "chess_set", mainTabs, 2);
         var quitToggle = MenuTab("m_QuitToggle", mainPanel, "quit", mainTabs, 3);
-        var version = UiFactory.Text("VersionText", mainPanel, "", TextAnchor.LowerLeft);
+        var version = UIFactory.Text("VersionText", mainPanel, "", TextAnchor.LowerLeft);
         version.fontSize = Theme.SmallFontSize;
         version.color = Theme.TextMuted;
         version.raycastTarget = false;
@@ -89,8 +89,8 @@ public sealed partial class CEMainMenu
         CEFENEditor.PreparePictures();
         var gameModePanel = Panel("GameModePanel", panels, GameModePanelHeight);
         var controller = gameModePanel.gameObject.AddComponent<CEGameModeMenuController>();
-        var tabsPanel = UiFactory.Rect("TabsPanel", gameModePanel);
-        UiFactory.PlaceTopLeft(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
+        var tabsPanel = UIFactory.Rect("TabsPanel", gameModePanel);
+        UIFactory.PlaceTopLeft(tabsPanel, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, TabOnSize.Y);
         var modeTabs = tabsPanel.gameObject.AddComponent<ToggleGroup>();
         var pvpIcons = new List<Graphic>();
         var aiIcons = new List<Graphic>();
@@ -98,9 +98,9 @@ public sealed partial class CEMainMenu
         var aiToggle = ModeTab("m_AIGameModeToggle", tabsPanel, "computer", modeTabs, 1, aiIcons, players: 1);
         var pvpTab = HeaderTab("PVPTab", gameModePanel, "two_players", players: 2);
         var pveTab = HeaderTab("PVETab", gameModePanel, "computer", players: 1);
-        var rule = UiFactory.Image("Rule", gameModePanel, Theme.Border);
+        var rule = UIFactory.Image("Rule", gameModePanel, Theme.Border);
         rule.raycastTarget = false;
-        UiFactory.PlaceTopLeft(rule.rectTransform!, PanelPadding, PanelPadding + TabOnSize.Y, PanelWidth - 2 * PanelPadding, 1);
+        UIFactory.PlaceTopLeft(rule.rectTransform!, PanelPadding, PanelPadding + TabOnSize.Y, PanelWidth - 2 * PanelPadding, 1);
         var pvpPanel = ModePanel("m_PVPGameModePanel", gameModePanel);
         GameModePanelBuilder.Build(pvpPanel, "pvp", controller);
         var aiPanel = ModePanel("m_AIGameModePanel", gameModePanel);
@@ -119,16 +119,16 @@ public sealed partial class CEMainMenu
         var settingPanel = Panel("SettingPanel", panels);
         var customization = CECustomization.Build(panels, Margin);
 
-        var loading = UiFactory.Image("LoadingScreen", panels, Theme.Background);
-        UiFactory.Stretch(loading.rectTransform!);
+        var loading = UIFactory.Image("LoadingScreen", panels, Theme.Background);
+        UIFactory.Stretch(loading.rectTransform!);
         var loadingTitle = Label("Title", loading.rectTransform!, "title", 48, Theme.TextMuted);
         loadingTitle.alignment = TextAnchor.MiddleCenter;
-        UiFactory.Stretch(loadingTitle.rectTransform!);
+        UIFactory.Stretch(loadingTitle.rectTransform!);
 
         var pause = PauseButton(panels);
 
         // Over the menus and the game, low enough that the switch that closes it stays in sight.
-        var consoleCanvas = UiFactory.Canvas("LogConsole", sortingOrder: 25);
+        var consoleCanvas = UIFactory.Canvas("LogConsole", sortingOrder: 25);
         DontDestroyOnLoad(consoleCanvas.gameObject);
         var console = LogConsole.Build(consoleCanvas.transform);
         ((RectTransform)console.transform).anchorMax = new Vector2(1, 0.28f);
@@ -197,10 +197,10 @@ public sealed partial class CEMainMenu
     /// <summary>The title screen: the name over the board and one button into the menu, which has the focus.</summary>
     static (GameObject Screen, Button Button) StartScreen(Transform parent)
     {
-        var screen = UiFactory.Rect("StartScreen", parent);
-        UiFactory.Stretch(screen);
+        var screen = UIFactory.Rect("StartScreen", parent);
+        UIFactory.Stretch(screen);
         // A band of shade across the middle keeps the name readable over the turning board.
-        var band = UiFactory.Image("Band", screen, Backdrop);
+        var band = UIFactory.Image("Band", screen, Backdrop);
         band.raycastTarget = false;
         var bandRect = band.rectTransform!;
         bandRect.anchorMin = new Vector2(0, 0.5f);
@@ -209,20 +209,20 @@ public sealed partial class CEMainMenu
         bandRect.anchoredPosition = new Vector2(0, 110);
         var title = Label("Title", screen, "title", 112, Theme.Text);
         title.alignment = TextAnchor.MiddleCenter;
-        UiFactory.Place(title.rectTransform!, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 150));
+        UIFactory.Place(title.rectTransform!, new Vector2(0.5f), new Vector2(900, 140), new Vector2(0, 150));
         var subtitle = Label("Subtitle", screen, "subtitle", 24, Theme.Accent);
         subtitle.alignment = TextAnchor.MiddleCenter;
-        UiFactory.Place(subtitle.rectTransform!, new Vector2(0.5f), new Vector2(900, 36), new Vector2(0, 64));
-        var glow = UiFactory.Image("Glow", screen, Theme.Accent with { a = 0.35f });
+        UIFactory.Place(subtitle.rectTransform!, new Vector2(0.5f), new Vector2(900, 36), new Vector2(0, 64));
+        var glow = UIFactory.Image("Glow", screen, Theme.Accent with { a = 0.35f });
         glow.type = ImageType.Sliced;
         glow.raycastTarget = false;
-        UiFactory.Place(glow.rectTransform!, new Vector2(0.5f), new Vector2(280 + 28, 64 + 28), new Vector2(0, -150));
+        UIFactory.Place(glow.rectTransform!, new Vector2(0.5f), new Vector2(280 + 28, 64 + 28), new Vector2(0, -150));
         var pulse = glow.gameObject.AddComponent<TweenAlpha>();
         pulse.m_CanvasGroup = glow.gameObject.AddComponent<CanvasGroup>();
         var button = LocalizedButton("m_StartScreenButton", screen, "start");
         Primary(button);
         button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 26;
-        UiFactory.Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
+        UIFactory.Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
         return (screen.gameObject, button);
     }
 
@@ -237,7 +237,7 @@ public sealed partial class CEMainMenu
         rect.sizeDelta = new Vector2(ColumnWidth, -2 * Margin);
         rect.anchoredPosition = new Vector2(Margin, 0);
         var title = Label("Title", rect, titleKey, 44, Theme.Accent);
-        UiFactory.PlaceTopLeft(title.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 60);
+        UIFactory.PlaceTopLeft(title.rectTransform!, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, 60);
         column.gameObject.SetActive(false);
         return rect;
     }
@@ -246,14 +246,14 @@ public sealed partial class CEMainMenu
     static RectTransform Panel(string name, Transform parent, float height = PanelHeight)
     {
         var panel = Surface(name, parent);
-        UiFactory.Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, height), new Vector2(-Margin, 0));
+        UIFactory.Place(panel.rectTransform!, new Vector2(1, 0.5f), new Vector2(PanelWidth, height), new Vector2(-Margin, 0));
         panel.gameObject.SetActive(false);
         return panel.rectTransform!;
     }
 
     static Image Surface(string name, Transform parent)
     {
-        var surface = UiFactory.Image(name, parent, Theme.Surface with { a = 0.96f });
+        var surface = UIFactory.Image(name, parent, Theme.Surface with { a = 0.96f });
         surface.type = ImageType.Sliced;
         return surface;
     }
@@ -261,15 +261,15 @@ public sealed partial class CEMainMenu
     /// <summary>A row of the left column's tab list: the accent wash shows the tab that is on.</summary>
     static Toggle MenuTab(string name, RectTransform column, string key, ToggleGroup group, int row)
     {
-        var face = UiFactory.Image(name, column, Theme.SurfaceRaised);
+        var face = UIFactory.Image(name, column, Theme.SurfaceRaised);
         face.type = ImageType.Sliced;
-        UiFactory.PlaceTopLeft(face.rectTransform!, ColumnPadding, 136 + row * (RowHeight + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, RowHeight);
-        var mark = UiFactory.Image("Checkmark", face.transform, Theme.Accent with { a = 0.3f });
+        UIFactory.PlaceTopLeft(face.rectTransform!, ColumnPadding, 136 + row * (RowHeight + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, RowHeight);
+        var mark = UIFactory.Image("Checkmark", face.transform, Theme.Accent with { a = 0.3f });
         mark.type = ImageType.Sliced;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform!);
+        UIFactory.Stretch(mark.rectTransform!);
         var label = Label("Label", face.rectTransform!, key, 20, Theme.Text);
-        UiFactory.Stretch(label.rectTransform!);
+        UIFactory.Stretch(label.rectTransform!);
         label.rectTransform!.offsetMin = new Vector2(20, 0);
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
@@ -281,16 +281,16 @@ public sealed partial class CEMainMenu
     /// <summary>A game-mode tab, standing on the panel's rule, so it grows upwards; its label and icon are its icons.</summary>
     static Toggle ModeTab(string name, RectTransform tabs, string key, ToggleGroup group, int index, List<Graphic> icons, int players)
     {
-        var face = UiFactory.Image(name, tabs, TabOffFace);
+        var face = UIFactory.Image(name, tabs, TabOffFace);
         face.type = ImageType.Sliced;
         var rect = face.rectTransform!;
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
         rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
         rect.sizeDelta = TabOffSize;
-        var mark = UiFactory.Image("Checkmark", rect, TabOnFace);
+        var mark = UIFactory.Image("Checkmark", rect, TabOnFace);
         mark.type = ImageType.Sliced;
         mark.raycastTarget = false;
-        UiFactory.Stretch(mark.rectTransform!);
+        UIFactory.Stretch(mark.rectTransform!);
         icons.AddRange(TabContent(rect, key, players, IconOff));
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
@@ -302,7 +302,7 @@ public sealed partial class CEMainMenu
     /// <summary>The pause menu's fixed tab naming the game being played.</summary>
     static GameObject HeaderTab(string name, RectTransform panel, string key, int players)
     {
-        var face = UiFactory.Image(name, panel, TabOnFace);
+        var face = UIFactory.Image(name, panel, TabOnFace);
         face.type = ImageType.Sliced;
         var rect = face.rectTransform!;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(0, 1);
@@ -320,7 +320,7 @@ public sealed partial class CEMainMenu
         for (var i = 0; i < 2; i++)
         {
             var human = i < players;
-            var dot = UiFactory.Image(human ? "PlayerIcon" : "ComputerIcon", tab, colour);
+            var dot = UIFactory.Image(human ? "PlayerIcon" : "ComputerIcon", tab, colour);
             // Small rounded images are dots; the computer's is left square.
             dot.type = human ? ImageType.Sliced : ImageType.Simple;
             dot.raycastTarget = false;
@@ -332,7 +332,7 @@ public sealed partial class CEMainMenu
         }
         var label = Label("Label", tab, key, Theme.SmallFontSize + 1, colour);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.Stretch(label.rectTransform!);
+        UIFactory.Stretch(label.rectTransform!);
         label.rectTransform!.offsetMin = new Vector2(44, 0);
         content.Add(label);
         return content;
@@ -341,8 +341,8 @@ public sealed partial class CEMainMenu
     /// <summary>The area of one mode's fields, under the tabs and above the buttons.</summary>
     static RectTransform ModePanel(string name, RectTransform panel)
     {
-        var area = UiFactory.Rect(name, panel);
-        UiFactory.Stretch(area);
+        var area = UIFactory.Rect(name, panel);
+        UIFactory.Stretch(area);
         area.offsetMin = new Vector2(PanelPadding, PanelPadding + FooterHeight);
         area.offsetMax = new Vector2(-PanelPadding, -(PanelPadding + TabOnSize.Y));
         return area;
@@ -364,7 +364,7 @@ public sealed partial class CEMainMenu
     static ClearAllSaves SettingsContent(RectTransform panel, LogConsole console)
     {
         var title = Label("Title", panel, "settings", 28, Theme.Text);
-        UiFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
+        UIFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 44);
         var setting = panel.gameObject.AddComponent<CESetting>();
         setting.quality_slider = SettingSlider("quality_slider", panel, "quality", 0, 2, 0);
         for (var level = 0; level <= 2; level++)
@@ -373,27 +373,27 @@ public sealed partial class CEMainMenu
             tick.alignment = TextAnchor.MiddleCenter;
             // Under the handle's positions: the track's ends less half a handle, and its middle.
             var x = SliderX + Theme.HandleSize / 2 + level * (SliderWidth - Theme.HandleSize) / 2;
-            UiFactory.PlaceTopLeft(tick.rectTransform!, x - 50, SettingTop(0) + 34, 100, 20);
+            UIFactory.PlaceTopLeft(tick.rectTransform!, x - 50, SettingTop(0) + 34, 100, 20);
         }
         setting.sound_slider = SettingSlider("sound_slider", panel, "effects", 0, 10, 1);
         setting.ambient_slider = SettingSlider("ambient_slider", panel, "ambient", 0, 10, 2);
         foreach (var slider in new[] { setting.sound_slider, setting.ambient_slider })
         {
-            var value = UiFactory.Text(slider.name + "_value", panel, "", TextAnchor.MiddleRight);
+            var value = UIFactory.Text(slider.name + "_value", panel, "", TextAnchor.MiddleRight);
             value.raycastTarget = false;
             var rect = (RectTransform)slider.transform;
-            UiFactory.PlaceTopLeft(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
+            UIFactory.PlaceTopLeft(value.rectTransform!, SliderX + SliderWidth + Theme.Spacing, -rect.anchoredPosition.Y - (RowHeight - Theme.HandleSize) / 2, 40, RowHeight);
             value.gameObject.AddComponent<SliderValueText>().slider = slider;
         }
         NotationRow(setting, panel, SettingTop(3));
-        var debug = UiFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        UiFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
+        var debug = UIFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
+        UIFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
-        var tools = UiFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
-        UiFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 60, 240, 32);
+        var tools = UIFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
+        UIFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 60, 240, 32);
         var toolsMode = panel.gameObject.AddComponent<DebugToolsMode>();
         toolsMode.m_toggle = tools;
         toolsMode.m_text = tools.GetComponentInChildren<Text>(includeInactive: true);
@@ -407,9 +407,9 @@ public sealed partial class CEMainMenu
     {
         var export = CEPgnExport.Build(column);
         var top = 136 + 2 * (RowHeight + Theme.Spacing) + Theme.Spacing * 2;
-        UiFactory.PlaceTopLeft((RectTransform)export.copy_pgn_button.transform, ColumnPadding, top, ColumnWidth - 2 * ColumnPadding, 44);
-        UiFactory.PlaceTopLeft((RectTransform)export.save_pgn_button.transform, ColumnPadding, top + 44 + Theme.Spacing, ColumnWidth - 2 * ColumnPadding, 44);
-        UiFactory.PlaceTopLeft(export.m_status_text.rectTransform!, ColumnPadding, top + 2 * (44 + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, 80);
+        UIFactory.PlaceTopLeft((RectTransform)export.copy_pgn_button.transform, ColumnPadding, top, ColumnWidth - 2 * ColumnPadding, 44);
+        UIFactory.PlaceTopLeft((RectTransform)export.save_pgn_button.transform, ColumnPadding, top + 44 + Theme.Spacing, ColumnWidth - 2 * ColumnPadding, 44);
+        UIFactory.PlaceTopLeft(export.m_status_text.rectTransform!, ColumnPadding, top + 2 * (44 + Theme.Spacing), ColumnWidth - 2 * ColumnPadding, 80);
     }
 
     /// <summary>"Move notation: standard / coordinates", two toggles of one group.</summary>
@@ -417,14 +417,14 @@ public sealed partial class CEMainMenu
     {
         var label = Label("move_notation_label", panel, "move_notation", Theme.FontSize, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 190, RowHeight);
+        UIFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 190, RowHeight);
         var group = panel.gameObject.AddComponent<ToggleGroup>();
         Toggle Choice(string name, string key, int column)
         {
-            var toggle = UiFactory.Toggle(name, panel, "", group);
+            var toggle = UIFactory.Toggle(name, panel, "", group);
             toggle.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference =
                 new LocalizedString(CEMainMenuTexts.Table, key);
-            UiFactory.PlaceTopLeft((RectTransform)toggle.transform, SliderX + column * (SliderWidth / 2), top + (RowHeight - 32) / 2, SliderWidth / 2, 32);
+            UIFactory.PlaceTopLeft((RectTransform)toggle.transform, SliderX + column * (SliderWidth / 2), top + (RowHeight - 32) / 2, SliderWidth / 2, 32);
             return toggle;
         }
         setting.notation_standard_toggle = Choice("notation_standard_toggle", "notation_standard", 0);
@@ -438,23 +438,23 @@ public sealed partial class CEMainMenu
     {
         var label = Label(name + "_label", panel, key, Theme.FontSize, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
-        var slider = UiFactory.Slider(name, panel, min, max, wholeNumbers: true);
-        UiFactory.PlaceTopLeft((RectTransform)slider.transform, SliderX, SettingTop(row) + (RowHeight - Theme.HandleSize) / 2, SliderWidth, Theme.HandleSize);
+        UIFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, SettingTop(row), 190, RowHeight);
+        var slider = UIFactory.Slider(name, panel, min, max, wholeNumbers: true);
+        UIFactory.PlaceTopLeft((RectTransform)slider.transform, SliderX, SettingTop(row) + (RowHeight - Theme.HandleSize) / 2, SliderWidth, Theme.HandleSize);
         return slider;
     }
 
     /// <summary>The pause button of the game panel: two bars and a label.</summary>
     static Button PauseButton(Transform parent)
     {
-        var button = UiFactory.Button("m_PauseButton", parent, "");
+        var button = UIFactory.Button("m_PauseButton", parent, "");
         var rect = (RectTransform)button.transform;
-        UiFactory.Place(rect, new Vector2(0, 1), new Vector2(128, 44), new Vector2(16, -16));
+        UIFactory.Place(rect, new Vector2(0, 1), new Vector2(128, 44), new Vector2(16, -16));
         for (var i = 0; i < 2; i++)
         {
-            var bar = UiFactory.Image("Bar", rect, Theme.Accent);
+            var bar = UIFactory.Image("Bar", rect, Theme.Accent);
             bar.raycastTarget = false;
-            UiFactory.Place(bar.rectTransform!, new Vector2(0, 0.5f), new Vector2(5, 18), new Vector2(18 + i * 9, 0));
+            UIFactory.Place(bar.rectTransform!, new Vector2(0, 0.5f), new Vector2(5, 18), new Vector2(18 + i * 9, 0));
         }
         var label = button.GetComponentInChildren<Text>(includeInactive: true)!;
         label.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, "pause");
@@ -467,18 +467,18 @@ public sealed partial class CEMainMenu
     /// <summary>The waiting overlay: a veil over everything, a card with the message and one button.</summary>
     static (GameObject Screen, Text Text, Button Button) WaitingScreen(Transform canvas)
     {
-        var veil = UiFactory.Image("WaitingScreen", canvas, Veil);
-        UiFactory.Stretch(veil.rectTransform!);
+        var veil = UIFactory.Image("WaitingScreen", canvas, Veil);
+        UIFactory.Stretch(veil.rectTransform!);
         var card = Surface("WaitingCard", veil.transform);
-        UiFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 180), Vector2.Zero);
-        var textPanel = UiFactory.Rect("WaitingTextPanel", card.transform);
-        UiFactory.Stretch(textPanel, PanelPadding);
-        var text = UiFactory.Text("m_WaitingScreenText", textPanel, "", TextAnchor.MiddleCenter);
+        UIFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 180), Vector2.Zero);
+        var textPanel = UIFactory.Rect("WaitingTextPanel", card.transform);
+        UIFactory.Stretch(textPanel, PanelPadding);
+        var text = UIFactory.Text("m_WaitingScreenText", textPanel, "", TextAnchor.MiddleCenter);
         text.fontSize = 22;
         text.raycastTarget = false;
-        UiFactory.Stretch(text.rectTransform!);
-        var button = UiFactory.Button("m_WaitingButton", card.transform, "");
-        UiFactory.Place((RectTransform)button.transform, new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, PanelPadding));
+        UIFactory.Stretch(text.rectTransform!);
+        var button = UIFactory.Button("m_WaitingButton", card.transform, "");
+        UIFactory.Place((RectTransform)button.transform, new Vector2(0.5f, 0), new Vector2(220, 48), new Vector2(0, PanelPadding));
         button.gameObject.SetActive(false);
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, button);
@@ -487,26 +487,26 @@ public sealed partial class CEMainMenu
     /// <summary>The question over the menus: a veil, a card with the question, Yes and No.</summary>
     static (GameObject Screen, Text Text, Button Yes, Button No) ConfirmScreen(Transform canvas)
     {
-        var veil = UiFactory.Image("m_ConfirmScreen", canvas, Veil);
-        UiFactory.Stretch(veil.rectTransform!);
+        var veil = UIFactory.Image("m_ConfirmScreen", canvas, Veil);
+        UIFactory.Stretch(veil.rectTransform!);
         var card = Surface("ConfirmCard", veil.transform);
-        UiFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 200), Vector2.Zero);
-        var text = UiFactory.Text("m_ConfirmScreenText", card.transform, "", TextAnchor.MiddleCenter);
+        UIFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 200), Vector2.Zero);
+        var text = UIFactory.Text("m_ConfirmScreenText", card.transform, "", TextAnchor.MiddleCenter);
         text.fontSize = 22;
         text.raycastTarget = false;
-        UiFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 200 - 3 * PanelPadding - 48);
+        UIFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 200 - 3 * PanelPadding - 48);
         var yes = LocalizedButton("m_ConfirmYesButton", card.transform, "yes");
         Primary(yes);
-        UiFactory.Place((RectTransform)yes.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(-110, PanelPadding));
+        UIFactory.Place((RectTransform)yes.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(-110, PanelPadding));
         var no = LocalizedButton("m_ConfirmNoButton", card.transform, "no");
-        UiFactory.Place((RectTransform)no.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(110, PanelPadding));
+        UIFactory.Place((RectTransform)no.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(110, PanelPadding));
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, yes, no);
     }
 
     static Text Label(string name, RectTransform parent, string key, float size, Color colour)
     {
-        var text = UiFactory.Text(name, parent, "");
+        var text = UIFactory.Text(name, parent, "");
         text.fontSize = size;
         text.color = colour;
         text.raycastTarget = false;
@@ -516,7 +516,7 @@ public sealed partial class CEMainMenu
 
     static Button LocalizedButton(string name, Transform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
         return button;
     }
@@ -530,5 +530,5 @@ public sealed partial class CEMainMenu
 
     /// <summary>Places a rectangle by its bottom-left corner, measured up from the parent's bottom-left.</summary>
     static void PlaceBottom(RectTransform rect, float x, float y, float width, float height) =>
-        UiFactory.Place(rect, Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
+        UIFactory.Place(rect, Vector2.Zero, new Vector2(width, height), new Vector2(x, y));
 }

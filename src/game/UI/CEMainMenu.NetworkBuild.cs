@@ -46,15 +46,15 @@ public sealed partial class CEMainMenu
     {
         var panel = Panel("m_JoinPanel", panels);
         var title = Label("Title", panel, "join_title", 24, Theme.Text);
-        UiFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 36);
+        UIFactory.PlaceTopLeft(title.rectTransform!, PanelPadding, PanelPadding, PanelWidth - 2 * PanelPadding, 36);
         var found = Label("HostsLabel", panel, "join_hosts", Theme.SmallFontSize + 1, Theme.TextMuted);
-        UiFactory.PlaceTopLeft(found.rectTransform!, PanelPadding, 72, PanelWidth - 2 * PanelPadding, 24);
+        UIFactory.PlaceTopLeft(found.rectTransform!, PanelPadding, 72, PanelWidth - 2 * PanelPadding, 24);
         menu.m_JoinLookingText = Label("LookingText", panel, "join_looking", Theme.SmallFontSize + 1, Theme.TextMuted);
-        UiFactory.PlaceTopLeft(menu.m_JoinLookingText.rectTransform!, PanelPadding, 104, PanelWidth - 2 * PanelPadding, 40);
+        UIFactory.PlaceTopLeft(menu.m_JoinLookingText.rectTransform!, PanelPadding, 104, PanelWidth - 2 * PanelPadding, 40);
         for (var i = 0; i < JoinHostRows; i++)
         {
-            var row = UiFactory.Button($"join_host_list_{i}", panel, "");
-            UiFactory.PlaceTopLeft((RectTransform)row.transform, PanelPadding, 104 + i * 44, PanelWidth - 2 * PanelPadding, 38);
+            var row = UIFactory.Button($"join_host_list_{i}", panel, "");
+            UIFactory.PlaceTopLeft((RectTransform)row.transform, PanelPadding, 104 + i * 44, PanelWidth - 2 * PanelPadding, 38);
             row.GetComponentInChildren<Text>(includeInactive: true)!.alignment = TextAnchor.MiddleLeft;
             row.gameObject.SetActive(false);
             menu.join_host_list.Add(row);
@@ -73,9 +73,9 @@ public sealed partial class CEMainMenu
     {
         var label = Label(name + "_label", panel, key, Theme.FontSize, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleLeft;
-        UiFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 150, 44);
-        var field = UiFactory.InputField(name, panel, Platform.Localisation.LocalizationSettings.GetString(CEMainMenuTexts.Table, hintKey));
-        UiFactory.PlaceTopLeft((RectTransform)field.transform, PanelPadding + 160, top, PanelWidth - 2 * PanelPadding - 160, 44);
+        UIFactory.PlaceTopLeft(label.rectTransform!, PanelPadding, top, 150, 44);
+        var field = UIFactory.InputField(name, panel, Platform.Localisation.LocalizationSettings.GetString(CEMainMenuTexts.Table, hintKey));
+        UIFactory.PlaceTopLeft((RectTransform)field.transform, PanelPadding + 160, top, PanelWidth - 2 * PanelPadding - 160, 44);
         field.characterLimit = 260;
         return field;
     }
@@ -86,38 +86,38 @@ public sealed partial class CEMainMenu
         var card = waiting.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.name == "WaitingCard");
         menu.m_WaitingCard = card;
         menu.m_WaitingTextPanel = card.GetComponentsInChildren<RectTransform>(includeInactive: true).First(r => r.name == "WaitingTextPanel");
-        var block = UiFactory.Rect("m_WaitingCodePanel", card);
-        UiFactory.PlaceTopLeft(block, PanelPadding, 70, 560 - 2 * PanelPadding, 230);
+        var block = UIFactory.Rect("m_WaitingCodePanel", card);
+        UIFactory.PlaceTopLeft(block, PanelPadding, 70, 560 - 2 * PanelPadding, 230);
         var label = Label("CodeLabel", block, "join_code_tell", Theme.SmallFontSize + 1, Theme.TextMuted);
         label.alignment = TextAnchor.MiddleCenter;
-        UiFactory.PlaceTopLeft(label.rectTransform!, 0, 0, 560 - 2 * PanelPadding, 24);
-        menu.m_WaitingCodeText = UiFactory.Text("m_WaitingCodeText", block, "", TextAnchor.MiddleCenter);
+        UIFactory.PlaceTopLeft(label.rectTransform!, 0, 0, 560 - 2 * PanelPadding, 24);
+        menu.m_WaitingCodeText = UIFactory.Text("m_WaitingCodeText", block, "", TextAnchor.MiddleCenter);
         menu.m_WaitingCodeText.fontSize = 64;
         menu.m_WaitingCodeText.color = Theme.Accent;
         menu.m_WaitingCodeText.raycastTarget = false;
-        UiFactory.PlaceTopLeft(menu.m_WaitingCodeText.rectTransform!, 0, 26, 560 - 2 * PanelPadding, 80);
-        menu.m_WaitingAddressText = UiFactory.Text("m_WaitingAddressText", block, "", TextAnchor.UpperCenter);
+        UIFactory.PlaceTopLeft(menu.m_WaitingCodeText.rectTransform!, 0, 26, 560 - 2 * PanelPadding, 80);
+        menu.m_WaitingAddressText = UIFactory.Text("m_WaitingAddressText", block, "", TextAnchor.UpperCenter);
         menu.m_WaitingAddressText.fontSize = Theme.SmallFontSize + 1;
         menu.m_WaitingAddressText.color = Theme.TextMuted;
         menu.m_WaitingAddressText.raycastTarget = false;
-        UiFactory.PlaceTopLeft(menu.m_WaitingAddressText.rectTransform!, 0, 112, 560 - 2 * PanelPadding, 118);
+        UIFactory.PlaceTopLeft(menu.m_WaitingAddressText.rectTransform!, 0, 112, 560 - 2 * PanelPadding, 118);
         block.gameObject.SetActive(false);
     }
 
     /// <summary>A notice over everything: a veil, a card with its text and one button that dismisses it.</summary>
     static (GameObject Screen, Text Text, Button Button) NoticeScreen(string name, Transform canvas)
     {
-        var veil = UiFactory.Image(name, canvas, Veil);
-        UiFactory.Stretch(veil.rectTransform!);
+        var veil = UIFactory.Image(name, canvas, Veil);
+        UIFactory.Stretch(veil.rectTransform!);
         var card = Surface(name + "Card", veil.transform);
-        UiFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 220), Vector2.Zero);
-        var text = UiFactory.Text(name + "Text", card.transform, "", TextAnchor.MiddleCenter);
+        UIFactory.Place(card.rectTransform!, new Vector2(0.5f), new Vector2(560, 220), Vector2.Zero);
+        var text = UIFactory.Text(name + "Text", card.transform, "", TextAnchor.MiddleCenter);
         text.fontSize = 22;
         text.raycastTarget = false;
-        UiFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 220 - 3 * PanelPadding - 48);
+        UIFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 220 - 3 * PanelPadding - 48);
         var ok = LocalizedButton(name + "Button", card.transform, "ok");
         Primary(ok);
-        UiFactory.Place((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(0, PanelPadding));
+        UIFactory.Place((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(0, PanelPadding));
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, ok);
     }

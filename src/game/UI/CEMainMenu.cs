@@ -29,8 +29,8 @@ public sealed partial class CEMainMenu : Behaviour
 
     static readonly Vector2 TabOnSize = new(145, 52);
     static readonly Vector2 TabOffSize = new(120, 45);
-    static readonly Color IconOn = UiTheme.Hex("#E5E5E5");
-    static readonly Color IconOff = UiTheme.Hex("#201C18");
+    static readonly Color IconOn = UITheme.Hex("#E5E5E5");
+    static readonly Color IconOff = UITheme.Hex("#201C18");
 
     // Screens and panels, set up by Build.
     public GameObject? m_StartScreen;

@@ -25,16 +25,16 @@ public sealed class CEPgnExport : Behaviour
         var export = parent.gameObject.AddComponent<CEPgnExport>();
         export.copy_pgn_button = Button("copy_pgn_button", parent, "copy_pgn");
         export.save_pgn_button = Button("save_pgn_button", parent, "save_pgn");
-        export.m_status_text = UiFactory.Text("pgn_status_text", parent, "", TextAnchor.UpperLeft);
-        export.m_status_text.fontSize = UiTheme.Default.SmallFontSize;
-        export.m_status_text.color = UiTheme.Default.TextMuted;
+        export.m_status_text = UIFactory.Text("pgn_status_text", parent, "", TextAnchor.UpperLeft);
+        export.m_status_text.fontSize = UITheme.Default.SmallFontSize;
+        export.m_status_text.color = UITheme.Default.TextMuted;
         export.m_status_text.raycastTarget = false;
         return export;
     }
 
     static Button Button(string name, RectTransform parent, string key)
     {
-        var button = UiFactory.Button(name, parent, "");
+        var button = UIFactory.Button(name, parent, "");
         button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
         return button;
     }

@@ -33,7 +33,7 @@ public static class GameModePanelBuilder
     static readonly Color WhiteSide = new(0.93f, 0.9f, 0.84f);
     static readonly Color BlackSide = new(0.13f, 0.11f, 0.1f);
 
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>
     /// Makes the fields of <paramref name="mode"/> ("pvp", "ai" or "bpvp", as in the game-mode
@@ -52,7 +52,7 @@ public static class GameModePanelBuilder
             _ => throw new ArgumentException($"There is no game mode '{mode}'.", nameof(mode)),
         };
         CEGameModeTexts.Register();
-        var panel = UiFactory.Rect(name, parent);
+        var panel = UIFactory.Rect(name, parent);
         panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f, 1);
         panel.sizeDelta = Size;
         panel.anchoredPosition = Vector2.Zero;
@@ -82,9 +82,9 @@ public static class GameModePanelBuilder
     static void NameRow(RectTransform panel, int row, string label, string listName, List<InputField> fields, CEGameModeMenuController c, bool playerOne)
     {
         Label(panel, row, label);
-        var field = UiFactory.InputField(Numbered(listName, fields.Count), panel);
+        var field = UIFactory.InputField(Numbered(listName, fields.Count), panel);
         Localise(field.placeholder!.gameObject, "name_hint");
-        UiFactory.PlaceTopLeft((RectTransform)field.transform, ControlX, Top(row), ControlWidth, RowHeight);
+        UIFactory.PlaceTopLeft((RectTransform)field.transform, ControlX, Top(row), ControlWidth, RowHeight);
         fields.Add(field);
         var (whiteName, whiteMarks) = playerOne ? (nameof(c.player_01_white_icons), c.player_01_white_icons) : (nameof(c.player_02_white_icons), c.player_02_white_icons);
         var (blackName, blackMarks) = playerOne ? (nameof(c.player_01_black_icons), c.player_01_black_icons) : (nameof(c.player_02_black_icons), c.player_02_black_icons);
@@ -101,22 +101,22 @@ public static class GameModePanelBuilder
         SideButton(panel, row, ControlX, "white", nameof(c.player_white_side), c.player_white_side, nameof(c.player_white_side_image), c.player_white_side_image);
         var blackRing = SideButton(panel, row, ControlX + ControlWidth - SideButtonWidth, "black", nameof(c.player_black_side), c.player_black_side, nameof(c.player_black_side_image), c.player_black_side_image);
         blackRing.gameObject.SetActive(false);
-        var slider = UiFactory.Slider(Numbered(nameof(c.player_side_slider), c.player_side_slider.Count), panel, 0, 1, wholeNumbers: true);
+        var slider = UIFactory.Slider(Numbered(nameof(c.player_side_slider), c.player_side_slider.Count), panel, 0, 1, wholeNumbers: true);
         var x = ControlX + SideButtonWidth + Gap;
-        UiFactory.PlaceTopLeft((RectTransform)slider.transform, x, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth - 2 * (SideButtonWidth + Gap), Theme.HandleSize);
+        UIFactory.PlaceTopLeft((RectTransform)slider.transform, x, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth - 2 * (SideButtonWidth + Gap), Theme.HandleSize);
         c.player_side_slider.Add(slider);
     }
 
     static Image SideButton(RectTransform panel, int row, float x, string label, string buttonName, List<Button> buttons, string ringName, List<Image> rings)
     {
-        var ring = UiFactory.Image(Numbered(ringName, rings.Count), panel, Theme.Accent);
+        var ring = UIFactory.Image(Numbered(ringName, rings.Count), panel, Theme.Accent);
         ring.type = ImageType.Sliced;
         ring.raycastTarget = false;
-        UiFactory.PlaceTopLeft(ring.rectTransform!, x - SelectionRing, Top(row) - SelectionRing, SideButtonWidth + 2 * SelectionRing, RowHeight + 2 * SelectionRing);
+        UIFactory.PlaceTopLeft(ring.rectTransform!, x - SelectionRing, Top(row) - SelectionRing, SideButtonWidth + 2 * SelectionRing, RowHeight + 2 * SelectionRing);
         rings.Add(ring);
-        var button = UiFactory.Button(Numbered(buttonName, buttons.Count), panel, "");
+        var button = UIFactory.Button(Numbered(buttonName, buttons.Count), panel, "");
         Localise(button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject, label);
-        UiFactory.PlaceTopLeft((RectTransform)button.transform, x, Top(row), SideButtonWidth, RowHeight);
+        UIFactory.PlaceTopLeft((RectTransform)button.transform, x, Top(row), SideButtonWidth, RowHeight);
         buttons.Add(button);
         return ring;
     }
@@ -125,41 +125,41 @@ public static class GameModePanelBuilder
     static void StrengthRow(RectTransform panel, int row, CEGameModeMenuController c)
     {
         Label(panel, row, "strength");
-        var slider = UiFactory.Slider(nameof(c.ai_strength_slider), panel, CEGameModeMenuController.WeakestAI, CEGameModeMenuController.StrongestAI, wholeNumbers: true);
-        UiFactory.PlaceTopLeft((RectTransform)slider.transform, ControlX, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth, Theme.HandleSize);
-        var value = UiFactory.Text("ai_strength_value", panel, "", TextAnchor.MiddleCenter);
+        var slider = UIFactory.Slider(nameof(c.ai_strength_slider), panel, CEGameModeMenuController.WeakestAI, CEGameModeMenuController.StrongestAI, wholeNumbers: true);
+        UIFactory.PlaceTopLeft((RectTransform)slider.transform, ControlX, Top(row) + (RowHeight - Theme.HandleSize) / 2, ControlWidth, Theme.HandleSize);
+        var value = UIFactory.Text("ai_strength_value", panel, "", TextAnchor.MiddleCenter);
         value.raycastTarget = false;
-        UiFactory.PlaceTopLeft(value.rectTransform!, MarkX, Top(row), MarkColumn, RowHeight);
+        UIFactory.PlaceTopLeft(value.rectTransform!, MarkX, Top(row), MarkColumn, RowHeight);
         value.gameObject.AddComponent<SliderValueText>().slider = slider;
-        var description = UiFactory.Text("ai_strength_description", panel, "");
+        var description = UIFactory.Text("ai_strength_description", panel, "");
         description.fontSize = Theme.SmallFontSize;
         description.color = Theme.TextMuted;
         description.raycastTarget = false;
-        UiFactory.PlaceTopLeft(description.rectTransform!, ControlX, Top(row) + RowHeight - 6, ControlWidth + Gap + MarkColumn, 24);
+        UIFactory.PlaceTopLeft(description.rectTransform!, ControlX, Top(row) + RowHeight - 6, ControlWidth + Gap + MarkColumn, 24);
         description.gameObject.AddComponent<StrengthDescription>().slider = slider;
         c.ai_strength_slider = slider;
     }
 
     static void Label(RectTransform panel, int row, string key)
     {
-        var text = UiFactory.Text(key + "_label", panel, "");
+        var text = UIFactory.Text(key + "_label", panel, "");
         text.color = Theme.TextMuted;
         text.raycastTarget = false;
-        UiFactory.PlaceTopLeft(text.rectTransform!, Inset, Top(row), LabelWidth, RowHeight);
+        UIFactory.PlaceTopLeft(text.rectTransform!, Inset, Top(row), LabelWidth, RowHeight);
         Localise(text.gameObject, key);
     }
 
     /// <summary>A side-coloured square in a thin frame, so the black one shows on the dark panel.</summary>
     static GameObject Mark(RectTransform panel, int row, string name, Color color)
     {
-        var frame = UiFactory.Image(name, panel, Theme.Border);
+        var frame = UIFactory.Image(name, panel, Theme.Border);
         frame.type = ImageType.Sliced;
         frame.raycastTarget = false;
-        UiFactory.PlaceTopLeft(frame.rectTransform!, MarkX + (MarkColumn - MarkSize) / 2, Top(row) + (RowHeight - MarkSize) / 2, MarkSize, MarkSize);
-        var face = UiFactory.Image("Face", frame.transform, color);
+        UIFactory.PlaceTopLeft(frame.rectTransform!, MarkX + (MarkColumn - MarkSize) / 2, Top(row) + (RowHeight - MarkSize) / 2, MarkSize, MarkSize);
+        var face = UIFactory.Image("Face", frame.transform, color);
         face.type = ImageType.Sliced;
         face.raycastTarget = false;
-        UiFactory.Stretch(face.rectTransform!, 2);
+        UIFactory.Stretch(face.rectTransform!, 2);
         return frame.gameObject;
     }
 

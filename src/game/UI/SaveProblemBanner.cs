@@ -30,17 +30,17 @@ public sealed class SaveProblemBanner : Behaviour
     /// <summary>The banner's own canvas, above every other, kept across scene loads.</summary>
     public static SaveProblemBanner Build()
     {
-        var canvas = UiFactory.Canvas(nameof(SaveProblemBanner), sortingOrder: 1000);
+        var canvas = UIFactory.Canvas(nameof(SaveProblemBanner), sortingOrder: 1000);
         SceneObject.DontDestroyOnLoad(canvas.gameObject);
-        var strip = UiFactory.Image("Strip", canvas.transform, Warning);
+        var strip = UIFactory.Image("Strip", canvas.transform, Warning);
         strip.raycastTarget = false;
         // Low in the middle: clear of the HUD's name plates above and its buttons in the corners.
-        UiFactory.Place(strip.rectTransform!, new Vector2(0.5f, 0), new Vector2(Width, Height), new Vector2(0, 6));
-        var text = UiFactory.Text("Text", strip.transform, "", TextAnchor.MiddleCenter);
+        UIFactory.Place(strip.rectTransform!, new Vector2(0.5f, 0), new Vector2(Width, Height), new Vector2(0, 6));
+        var text = UIFactory.Text("Text", strip.transform, "", TextAnchor.MiddleCenter);
         text.raycastTarget = false;
-        text.fontSize = UiTheme.Default.SmallFontSize;
+        text.fontSize = UITheme.Default.SmallFontSize;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        UiFactory.Stretch(text.rectTransform!, 6);
+        UIFactory.Stretch(text.rectTransform!, 6);
         var banner = canvas.gameObject.AddComponent<SaveProblemBanner>();
         banner.m_strip = strip;
         banner.m_text = text;

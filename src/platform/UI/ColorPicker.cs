@@ -76,7 +76,7 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IInitializePoten
 
     public void OnDrag(PointerEventData eventData) => Pick(eventData.position);
 
-    internal override void Draw(UiPaint paint)
+    internal override void Draw(UIPaint paint)
     {
         if (rectTransform is not { } rt)
             return;

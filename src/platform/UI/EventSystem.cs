@@ -33,13 +33,13 @@ public sealed class EventSystem
         [KeyCode.Backspace, KeyCode.Delete, KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.UpArrow, KeyCode.DownArrow];
 
     readonly World world;
-    readonly UiRuntime ui;
+    readonly UIRuntime ui;
     readonly Dictionary<int, PointerEventData> pointers = [];
     readonly Dictionary<KeyCode, float> nextRepeat = [];
     readonly HashSet<KeyCode> usedKeys = [];
     bool selecting;
 
-    internal EventSystem(World world, UiRuntime ui)
+    internal EventSystem(World world, UIRuntime ui)
     {
         this.world = world;
         this.ui = ui;

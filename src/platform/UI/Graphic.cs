@@ -34,10 +34,10 @@ public abstract class Graphic : Behaviour
         set => suppressed = value;
     }
 
-    internal abstract void Draw(UiPaint paint);
+    internal abstract void Draw(UIPaint paint);
 
     /// <summary>The colour with the control state's tint and the groups' opacity.</summary>
-    internal Color DrawColor(UiPaint paint)
+    internal Color DrawColor(UIPaint paint)
     {
         var state = tintedBy is { isActiveAndEnabled: true } control ? control.CurrentState : SelectionState.Normal;
         return paint.Fade(paint.Theme.Tint(color, state));

@@ -12,7 +12,7 @@ public sealed class Image : Graphic
     /// <summary>Fits the texture inside the rectangle keeping its proportions, centred.</summary>
     public bool preserveAspect { get; set; }
 
-    internal override void Draw(UiPaint paint)
+    internal override void Draw(UIPaint paint)
     {
         if (rectTransform is not { } rt)
             return;

@@ -233,7 +233,7 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
         }
     }
 
-    internal override void DrawOver(UiPaint paint)
+    internal override void DrawOver(UIPaint paint)
     {
         if (transform is not RectTransform own)
             return;

@@ -27,17 +27,17 @@ public sealed class LogConsole : Behaviour, ILogSink
     /// <summary>A hidden console panel along the bottom of <paramref name="parent"/>.</summary>
     public static LogConsole Build(Transform parent)
     {
-        var theme = UiTheme.Default;
-        var panel = UiFactory.Panel("LogConsole", parent);
+        var theme = UITheme.Default;
+        var panel = UIFactory.Panel("LogConsole", parent);
         var rect = panel.rectTransform!;
         rect.anchorMax = new Vector2(1, 0.4f);
         rect.offsetMin = new Vector2(theme.Spacing, theme.Spacing);
         rect.offsetMax = new Vector2(-theme.Spacing, 0);
-        var scroll = UiFactory.ScrollView("Scroll", panel.transform);
-        UiFactory.Stretch((RectTransform)scroll.transform, theme.Spacing);
+        var scroll = UIFactory.ScrollView("Scroll", panel.transform);
+        UIFactory.Stretch((RectTransform)scroll.transform, theme.Spacing);
         // The column gives the text the height of its lines, so the view can scroll through them.
         scroll.content!.gameObject.GetComponent<VerticalLayoutGroup>()!.childControlHeight = true;
-        var text = UiFactory.Text("Lines", scroll.content, "", TextAnchor.UpperLeft);
+        var text = UIFactory.Text("Lines", scroll.content, "", TextAnchor.UpperLeft);
         text.fontSize = theme.SmallFontSize;
         text.raycastTarget = false;
         var console = panel.gameObject.AddComponent<LogConsole>();

@@ -104,7 +104,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     }
 
     /// <summary>Drawn over the control's children: the focus ring, blue in a light halo, while the keyboard focus shows here.</summary>
-    internal virtual void DrawOver(UiPaint paint)
+    internal virtual void DrawOver(UIPaint paint)
     {
         if (!IsSelected || !EventSystem.current.FocusVisible || transform is not RectTransform rect)
             return;

@@ -10,11 +10,11 @@ namespace Tarvisk.Platform.UI;
 /// </summary>
 public sealed class Text : Graphic
 {
-    public Text() => color = UiTheme.Default.Text;
+    public Text() => color = UITheme.Default.Text;
 
     public string text { get; set; } = "";
 
-    public float fontSize { get; set; } = UiTheme.Default.FontSize;
+    public float fontSize { get; set; } = UITheme.Default.FontSize;
 
     public TextAnchor alignment { get; set; } = TextAnchor.UpperLeft;
 
@@ -30,7 +30,7 @@ public sealed class Text : Graphic
 
     internal float PreferredHeight(float width) => Block(Wrap(width)).Size.Y;
 
-    internal override void Draw(UiPaint paint)
+    internal override void Draw(UIPaint paint)
     {
         if (rectTransform is not { } rt || text.Length == 0)
             return;

@@ -28,9 +28,9 @@ public sealed class CEGameModeMenuControllerTests : IDisposable
     {
         test.World.Input.Source = input;
         CEGlobalSetting.CEGlobalSettingInitiolize();
-        var canvas = UiFactory.Canvas("Canvas");
-        menu = UiFactory.Rect("GameModePanel", canvas.transform).gameObject.AddComponent<CEGameModeMenuController>();
-        UiFactory.Stretch((RectTransform)menu.transform);
+        var canvas = UIFactory.Canvas("Canvas");
+        menu = UIFactory.Rect("GameModePanel", canvas.transform).gameObject.AddComponent<CEGameModeMenuController>();
+        UIFactory.Stretch((RectTransform)menu.transform);
         panels =
         [
             Panel("pvp", new Vector2(-300, 170)),

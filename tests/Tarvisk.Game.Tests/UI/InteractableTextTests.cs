@@ -14,9 +14,9 @@ public sealed class InteractableTextTests : IDisposable
 
     public InteractableTextTests()
     {
-        row = UiFactory.Rect("row", UiFactory.Canvas("Canvas").transform).gameObject;
+        row = UIFactory.Rect("row", UIFactory.Canvas("Canvas").transform).gameObject;
         rowGroup = row.AddComponent<CanvasGroup>();
-        button = UiFactory.Button("Resume", row.transform, "Resume");
+        button = UIFactory.Button("Resume", row.transform, "Resume");
         label = button.transform.GetChild(0).gameObject.AddComponent<CanvasGroup>();
         label.alpha = 0.3f;
         button.gameObject.SetActive(false);

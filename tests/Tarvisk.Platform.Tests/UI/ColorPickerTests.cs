@@ -6,14 +6,14 @@ using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed partial class ColorPickerTests : UiFixture
+public sealed partial class ColorPickerTests : UIFixture
 {
     readonly ColorPicker picker;
     readonly List<string> picked = [];
 
     public ColorPickerTests()
     {
-        picker = UiFactory.ColorPicker("Picker", canvas.transform);
+        picker = UIFactory.ColorPicker("Picker", canvas.transform);
         Place(picker, 100, 100, 280, 260);
         picker.onHexChanged.AddListener(picked.Add);
     }

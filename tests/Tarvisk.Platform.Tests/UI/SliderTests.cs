@@ -4,14 +4,14 @@ using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class SliderTests : UiFixture
+public sealed class SliderTests : UIFixture
 {
     readonly Slider strength;
     readonly List<float> reported = [];
 
     public SliderTests()
     {
-        strength = UiFactory.Slider("Strength", canvas.transform, 1, 8, wholeNumbers: true);
+        strength = UIFactory.Slider("Strength", canvas.transform, 1, 8, wholeNumbers: true);
         Place(strength, 100, 100, 420, 20);
         strength.onValueChanged.AddListener(reported.Add);
     }

@@ -17,7 +17,7 @@ public static class AppIcon
     /// <summary>The icon at <paramref name="size"/> pixels square, rows from the bottom up.</summary>
     public static Texture2D Draw(int size)
     {
-        var theme = UiTheme.Default;
+        var theme = UITheme.Default;
         var icon = new Texture2D(size, size);
         for (var y = 0; y < size; y++)
         {
@@ -46,7 +46,7 @@ public static class AppIcon
     }
 
     /// <summary>The colour at (u, v), both 0..1 from the bottom left, or null outside the tile.</summary>
-    static Color? Shade(float u, float v, UiTheme theme)
+    static Color? Shade(float u, float v, UITheme theme)
     {
         if (!InRoundedSquare(u, v, 0.02f, 0.98f, 0.2f))
             return null;

@@ -5,5 +5,5 @@ namespace Tarvisk.Platform.UI.Drawing;
 /// <summary>The clip rectangle for the commands after it (null: none).</summary>
 public sealed record ClipCommand(Rect? Clip) : DrawCommand
 {
-    internal override void Paint(IUiPainter painter) => painter.SetClip(Clip);
+    internal override void Paint(IUIPainter painter) => painter.SetClip(Clip);
 }

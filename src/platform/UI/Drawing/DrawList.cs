@@ -16,7 +16,7 @@ public sealed class DrawList
     public IReadOnlyList<DrawCommand> Commands => commands;
 
     /// <summary>Paints every command in order and leaves the painter without a clip.</summary>
-    public void Replay(IUiPainter painter)
+    public void Replay(IUIPainter painter)
     {
         foreach (var command in commands)
             command.Paint(painter);

@@ -5,5 +5,5 @@ namespace Tarvisk.Platform.UI.Drawing;
 /// <summary>A filled rounded rectangle.</summary>
 public sealed record FillRectCommand(Rect Rect, float CornerRadius, Color Color) : DrawCommand
 {
-    internal override void Paint(IUiPainter painter) => painter.FillRect(Rect, CornerRadius, Color);
+    internal override void Paint(IUIPainter painter) => painter.FillRect(Rect, CornerRadius, Color);
 }

@@ -4,7 +4,7 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>
 /// The look of an immediate-GUI control: a background and text colour per state (normal, hover,
@@ -87,7 +87,7 @@ public sealed class GUIStyle
         return Math.Max(text, content.image?.height ?? 0) + padding.vertical;
     }
 
-    internal float FontSize(UiTheme theme) => fontSize > 0 ? fontSize : theme.SmallFontSize;
+    internal float FontSize(UITheme theme) => fontSize > 0 ? fontSize : theme.SmallFontSize;
 
     internal GUIStyleState State(bool on, bool hovered, bool pressed, bool hasFocus) => (on, pressed, hovered, hasFocus) switch
     {
@@ -102,7 +102,7 @@ public sealed class GUIStyle
     };
 
     /// <summary>Draws the background of a state and the content inside the padding.</summary>
-    internal void Draw(GuiState gui, Rect area, GUIContent content, GUIStyleState state)
+    internal void Draw(GUIState gui, Rect area, GUIContent content, GUIStyleState state)
     {
         var tint = gui.Tint;
         if (state.background is { } texture)
@@ -119,7 +119,7 @@ public sealed class GUIStyle
         DrawContent(gui, area, content, state.textColor);
     }
 
-    internal void DrawContent(GuiState gui, Rect area, GUIContent content, Color textColor)
+    internal void DrawContent(GUIState gui, Rect area, GUIContent content, Color textColor)
     {
         var inner = new Rect(area.x + padding.left + contentOffset.X, area.y + padding.top + contentOffset.Y, area.width - padding.horizontal, area.height - padding.vertical);
         if (content.image is { } image)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>Windows and scroll views.</summary>
 public static partial class GUI

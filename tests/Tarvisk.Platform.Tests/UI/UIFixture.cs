@@ -6,16 +6,16 @@ using Tarvisk.Platform.UI;
 namespace Tarvisk.Platform.Tests.UI;
 
 /// <summary>A world with scripted input and one canvas at 1280 × 720 (scale 1), and a finger that clicks, drags and types.</summary>
-public class UiFixture : IDisposable
+public class UIFixture : IDisposable
 {
     protected readonly TestWorld test = new();
     protected readonly ScriptedInput input = new();
     protected readonly Canvas canvas;
 
-    protected UiFixture()
+    protected UIFixture()
     {
         test.World.Input.Source = input;
-        canvas = UiFactory.Canvas("Canvas");
+        canvas = UIFactory.Canvas("Canvas");
     }
 
     public void Dispose() => test.Dispose();

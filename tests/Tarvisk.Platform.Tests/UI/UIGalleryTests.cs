@@ -5,13 +5,13 @@ using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class UiGalleryTests : UiFixture
+public sealed class UIGalleryTests : UIFixture
 {
     [Fact]
     public void The_gallery_reports_a_click_and_typing_in_the_log_and_draws_both_halves()
     {
         canvas.gameObject.SetActive(false);
-        UiGallery.Build();
+        UIGallery.Build();
         test.Step();
         Click(GameObject.Find("GalleryButton")!);
         Click(GameObject.Find("NameField")!);

@@ -1,4 +1,4 @@
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>A size rule for one automatically laid-out control; made by GUILayout.Width and its kin.</summary>
 public sealed record GUILayoutOption(GUILayoutOption.Kind kind, float value)

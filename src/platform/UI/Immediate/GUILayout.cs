@@ -2,7 +2,7 @@ using System.Numerics;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>
 /// Controls placed automatically: in a column (the default, and inside an area or BeginVertical)
@@ -26,7 +26,7 @@ public static class GUILayout
     public static void BeginArea(Rect screenRect)
     {
         GUI.BeginGroup(screenRect);
-        State.Layout.Push(new GuiLayoutGroup(vertical: true, new Rect(0, 0, screenRect.width, screenRect.height), -1));
+        State.Layout.Push(new GUILayoutGroup(vertical: true, new Rect(0, 0, screenRect.width, screenRect.height), -1));
     }
 
     public static void EndArea()
@@ -89,15 +89,15 @@ public static class GUILayout
         return GUI.HorizontalSlider(place, value, leftValue, rightValue);
     }
 
-    static GuiState State => GUI.State;
+    static GUIState State => GUI.State;
 
     static float Spacing => State.Theme.Spacing / 2;
 
-    static GuiLayoutGroup Group()
+    static GUILayoutGroup Group()
     {
         var layout = State.Layout;
         if (layout.Count == 0)
-            layout.Push(new GuiLayoutGroup(vertical: true, new Rect(0, 0, World.Current.Screen.Width, World.Current.Screen.Height), -1));
+            layout.Push(new GUILayoutGroup(vertical: true, new Rect(0, 0, World.Current.Screen.Width, World.Current.Screen.Height), -1));
         return layout.Peek();
     }
 
@@ -108,7 +108,7 @@ public static class GUILayout
         var width = parent.Vertical ? parent.Area.width : Share(parent);
         width = Limit(width, options, GUILayoutOption.Kind.Width, GUILayoutOption.Kind.MaxWidth);
         var height = Math.Max(0, parent.Vertical ? parent.Area.height - parent.Used : parent.Area.height);
-        State.Layout.Push(new GuiLayoutGroup(vertical, new Rect(next.X, next.Y, width, height), vertical ? -1 : State.NextRow()));
+        State.Layout.Push(new GUILayoutGroup(vertical, new Rect(next.X, next.Y, width, height), vertical ? -1 : State.NextRow()));
     }
 
     static void End()
@@ -142,7 +142,7 @@ public static class GUILayout
         return new Rect(at, new Vector2(width, height));
     }
 
-    static void Advance(GuiLayoutGroup group, Vector2 size, bool expanded)
+    static void Advance(GUILayoutGroup group, Vector2 size, bool expanded)
     {
         group.Count++;
         if (group.Vertical)
@@ -160,7 +160,7 @@ public static class GUILayout
     }
 
     /// <summary>An expanding control's width in a row: the room the fixed controls left last frame, shared.</summary>
-    static float Share(GuiLayoutGroup row)
+    static float Share(GUILayoutGroup row)
     {
         if (State.LastRow(row.Row) is { Expanding: > 0 } last)
             return Math.Max(0, (row.Area.width - last.Fixed - Spacing * (last.Expanding - 1)) / last.Expanding);

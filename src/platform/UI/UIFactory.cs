@@ -9,9 +9,9 @@ namespace Tarvisk.Platform.UI;
 /// found by name: the root carries the given name, the parts fixed names ("Text", "Background",
 /// "Checkmark", "Fill", "Handle", "Placeholder", "Viewport", "Content", "Hex").
 /// </summary>
-public static class UiFactory
+public static class UIFactory
 {
-    static UiTheme Theme => UiTheme.Default;
+    static UITheme Theme => UITheme.Default;
 
     /// <summary>A root canvas scaled from a 1280 × 720 design, blending width and height.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)

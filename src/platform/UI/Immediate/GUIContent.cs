@@ -1,6 +1,6 @@
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>What a control shows: a text, a picture, or both (the picture first).</summary>
 public sealed class GUIContent(string? text = null, Texture2D? image = null)

@@ -1,7 +1,7 @@
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>
 /// The immediate-mode GUI, for use in OnGUI. Rectangles are window pixels with the origin at the
@@ -12,7 +12,7 @@ namespace Tarvisk.Platform.Gui;
 /// </summary>
 public static partial class GUI
 {
-    internal static GuiState State => World.Current.UI.Gui;
+    internal static GUIState State => World.Current.UI.Immediate;
 
     public static GUISkin skin
     {

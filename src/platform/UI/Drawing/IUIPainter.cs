@@ -7,7 +7,7 @@ namespace Tarvisk.Platform.UI.Drawing;
 /// What a backend paints a <see cref="DrawList"/> with. Coordinates are window pixels with the
 /// origin at the top left and y going down; colours are already multiplied by every opacity.
 /// </summary>
-public interface IUiPainter
+public interface IUIPainter
 {
     /// <summary>A filled rectangle with rounded corners (radius 0: square corners).</summary>
     void FillRect(Rect rect, float cornerRadius, Color color);

@@ -1,7 +1,7 @@
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>The styles the immediate GUI's controls use unless given one; the default skin follows the UI theme.</summary>
 public sealed class GUISkin
@@ -18,7 +18,7 @@ public sealed class GUISkin
     public GUIStyle verticalSliderThumb { get; set; } = new();
     public GUIStyle verticalScrollbarThumb { get; set; } = new();
 
-    internal static GUISkin FromTheme(UiTheme theme)
+    internal static GUISkin FromTheme(UITheme theme)
     {
         var pad = (int)theme.Spacing;
         var control = new UI.RectOffset(pad, pad, pad / 2, pad / 2);

@@ -1,20 +1,20 @@
 using System.Numerics;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI.Drawing;
 
-namespace Tarvisk.Platform.Tests.Gui;
+namespace Tarvisk.Platform.Tests.UI.Immediate;
 
-public sealed class GuiTests : IDisposable
+public sealed class GUITests : IDisposable
 {
     readonly TestWorld test = new();
     readonly ScriptedInput input = new();
     readonly Panel panel;
 
-    public GuiTests()
+    public GUITests()
     {
         test.World.Input.Source = input;
         panel = new GameObject("Debug").AddComponent<Panel>();

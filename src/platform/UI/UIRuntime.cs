@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -14,18 +14,18 @@ namespace Tarvisk.Platform.UI;
 /// drawn into the list before the render hook, and the immediate GUI draws on top during OnGUI;
 /// the list is complete when the present hook runs.
 /// </summary>
-public sealed class UiRuntime
+public sealed class UIRuntime
 {
     readonly World world;
 
-    internal UiRuntime(World world)
+    internal UIRuntime(World world)
     {
         this.world = world;
         Events = new EventSystem(world, this);
-        Gui = new GuiState(world, this);
+        Immediate = new GUIState(world, this);
     }
 
-    public UiTheme Theme { get; set; } = UiTheme.Default;
+    public UITheme Theme { get; set; } = UITheme.Default;
 
     public ITextMeasurer TextMeasurer { get; set; } = new MonospaceTextMeasurer();
 
@@ -36,7 +36,7 @@ public sealed class UiRuntime
     /// <summary>This frame's painting commands: canvases, then the immediate GUI.</summary>
     public DrawList DrawList { get; } = new();
 
-    internal GuiState Gui { get; }
+    internal GUIState Immediate { get; }
 
     float ScreenWidth => world.Screen.Width;
 
@@ -64,7 +64,7 @@ public sealed class UiRuntime
     {
         Layout();
         DrawList.Clear();
-        var paint = new UiPaint(DrawList, Theme, TextMeasurer, ScreenHeight) { Time = Time.unscaledTime };
+        var paint = new UIPaint(DrawList, Theme, TextMeasurer, ScreenHeight) { Time = Time.unscaledTime };
         foreach (var canvas in Canvases())
         {
             if (canvas.transform is RectTransform root)
@@ -179,7 +179,7 @@ public sealed class UiRuntime
             scroll.Clamp();
     }
 
-    void Paint(RectTransform node, float alpha, UiPaint paint)
+    void Paint(RectTransform node, float alpha, UIPaint paint)
     {
         if (!node.gameObject.activeSelf)
             return;

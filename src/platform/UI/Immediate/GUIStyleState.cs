@@ -1,6 +1,6 @@
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>How a style looks in one state: its background texture and its text colour.</summary>
 public sealed class GUIStyleState

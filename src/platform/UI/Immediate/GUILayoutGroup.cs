@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>One automatic layout group: controls stacked top to bottom, or in a row left to right.</summary>
-internal sealed class GuiLayoutGroup(bool vertical, Rect area, int row)
+internal sealed class GUILayoutGroup(bool vertical, Rect area, int row)
 {
     public bool Vertical { get; } = vertical;
 

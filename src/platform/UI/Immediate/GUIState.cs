@@ -5,7 +5,7 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>
 /// The immediate GUI of one world during its OnGUI pass: this frame's mouse (the first touch, else
@@ -13,7 +13,7 @@ namespace Tarvisk.Platform.Gui;
 /// order; the hot control (pressed) and the keyboard control (a focused text field); the group
 /// offsets and the automatic layout.
 /// </summary>
-internal sealed class GuiState(World world, UiRuntime ui)
+internal sealed class GUIState(World world, UIRuntime ui)
 {
     readonly Stack<Vector2> origins = [];
     readonly Dictionary<int, (float Fixed, int Expanding)> lastRows = [];
@@ -24,7 +24,7 @@ internal sealed class GuiState(World world, UiRuntime ui)
 
     public DrawList List => ui.DrawList;
 
-    public UiTheme Theme => ui.Theme;
+    public UITheme Theme => ui.Theme;
 
     public ITextMeasurer Measurer => ui.TextMeasurer;
 
@@ -63,7 +63,7 @@ internal sealed class GuiState(World world, UiRuntime ui)
 
     public InputState Input => world.Input;
 
-    public Stack<GuiLayoutGroup> Layout { get; } = [];
+    public Stack<GUILayoutGroup> Layout { get; } = [];
 
     /// <summary>Scroll views begun and not yet ended.</summary>
     public int ScrollViews { get; set; }

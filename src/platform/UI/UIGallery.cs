@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Platform.Gui;
+using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -10,61 +10,61 @@ namespace Tarvisk.Platform.UI;
 /// Every retained widget and immediate-GUI control on one screen, for screenshots and real-window
 /// tests. Each user action is logged ("gallery: ..."), so a test can check it in the log.
 /// </summary>
-public static class UiGallery
+public static class UIGallery
 {
     /// <summary>Builds the gallery in the current scene; the immediate GUI draws in the right-hand column.</summary>
     public static Canvas Build()
     {
-        var canvas = UiFactory.Canvas("GalleryCanvas");
-        var panel = UiFactory.Panel("GalleryPanel", canvas.transform);
-        UiFactory.Stretch(panel.rectTransform!, 24);
+        var canvas = UIFactory.Canvas("GalleryCanvas");
+        var panel = UIFactory.Panel("GalleryPanel", canvas.transform);
+        UIFactory.Stretch(panel.rectTransform!, 24);
         panel.rectTransform!.offsetMax = new Vector2(-660, -24);
-        var column = UiFactory.Rect("Column", panel.transform);
-        UiFactory.Stretch(column, 20);
+        var column = UIFactory.Rect("Column", panel.transform);
+        UIFactory.Stretch(column, 20);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 12;
         layout.childControlHeight = false;
 
-        var title = UiFactory.Text("Title", column, "Widget gallery");
+        var title = UIFactory.Text("Title", column, "Widget gallery");
         title.fontSize = 28;
         Size(title, 40);
-        var status = UiFactory.Text("Status", column, "Nothing clicked yet");
-        status.color = UiTheme.Default.TextMuted;
+        var status = UIFactory.Text("Status", column, "Nothing clicked yet");
+        status.color = UITheme.Default.TextMuted;
         Size(status, 28);
 
-        var button = UiFactory.Button("GalleryButton", column, "Click me");
+        var button = UIFactory.Button("GalleryButton", column, "Click me");
         button.onClick.AddListener(() => Report(status, "button clicked"));
-        var disabled = UiFactory.Button("DisabledButton", column, "Disabled");
+        var disabled = UIFactory.Button("DisabledButton", column, "Disabled");
         disabled.interactable = false;
 
         var group = column.gameObject.AddComponent<ToggleGroup>();
         foreach (var side in new[] { "White", "Black" })
         {
-            var toggle = UiFactory.Toggle(side + "Toggle", column, side, group);
+            var toggle = UIFactory.Toggle(side + "Toggle", column, side, group);
             toggle.onValueChanged.AddListener(on => Report(status, $"{side} {(on ? "on" : "off")}"));
         }
         group.GetComponentsInChildren<Toggle>()[0].SetIsOnWithoutNotify(true);
 
-        var slider = UiFactory.Slider("StrengthSlider", column, 1, 8, wholeNumbers: true);
+        var slider = UIFactory.Slider("StrengthSlider", column, 1, 8, wholeNumbers: true);
         slider.onValueChanged.AddListener(v => Report(status, $"strength {v}"));
-        var field = UiFactory.InputField("NameField", column, "Your name");
+        var field = UIFactory.InputField("NameField", column, "Your name");
         field.characterLimit = 20;
         field.contentType = ContentType.Name;
         field.onValueChanged.AddListener(text => Report(status, $"name {text}"));
 
-        var list = UiFactory.ScrollView("MoveList", column);
+        var list = UIFactory.ScrollView("MoveList", column);
         ((RectTransform)list.transform).sizeDelta = new Vector2(0, 140);
         for (var i = 1; i <= 12; i++)
-            Size(UiFactory.Text("Row", list.content!, $"{i}. E2E4 | E7E5"), 26);
+            Size(UIFactory.Text("Row", list.content!, $"{i}. E2E4 | E7E5"), 26);
 
-        var picker = UiFactory.ColorPicker("ColourPicker", canvas.transform);
+        var picker = UIFactory.ColorPicker("ColourPicker", canvas.transform);
         var rect = (RectTransform)picker.transform.parent!;
         rect.anchorMin = rect.anchorMax = rect.pivot = new Vector2(1, 0);
         rect.anchoredPosition = new Vector2(-356, 40);
         picker.onHexChanged.AddListener(hex => Report(status, $"colour {hex}"));
         picker.ShowHex("#CCCCCC");
 
-        canvas.gameObject.AddComponent<GalleryGui>();
+        canvas.gameObject.AddComponent<GalleryGUI>();
         return canvas;
     }
 
@@ -77,7 +77,7 @@ public static class UiGallery
     }
 
     /// <summary>The immediate-GUI half: a box, labels with rich text, button, toggle, sliders, field, window and scroll view.</summary>
-    sealed class GalleryGui : Behaviour
+    sealed class GalleryGUI : Behaviour
     {
         string playerName = "Anna";
         bool animation = true;

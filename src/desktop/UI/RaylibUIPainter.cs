@@ -6,10 +6,10 @@ using PlatformColor = Tarvisk.Platform.Rendering.Color;
 using PlatformTexture = Tarvisk.Platform.Rendering.Texture2D;
 using Rect = Tarvisk.Platform.Rendering.Rect;
 
-namespace Tarvisk.Desktop.Ui;
+namespace Tarvisk.Desktop.UI;
 
 /// <summary>Paints the frame's draw list with raylib's 2D shapes and the TrueType font, and measures text with that font.</summary>
-internal sealed class RaylibUiPainter(Fonts fonts, GpuCache cache) : IUiPainter, ITextMeasurer
+internal sealed class RaylibUIPainter(Fonts fonts, GpuCache cache) : IUIPainter, ITextMeasurer
 {
     private const int CornerSegments = 6;
     private const float LineSpacing = 1.25f;

@@ -3,7 +3,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>The one-line text field.</summary>
 public static partial class GUI
@@ -55,7 +55,7 @@ public static partial class GUI
         return text;
     }
 
-    static string Edit(GuiState gui, string text, int maxLength)
+    static string Edit(GUIState gui, string text, int maxLength)
     {
         var caret = Math.Clamp(gui.Caret, 0, text.Length);
         var anchor = Math.Clamp(gui.SelectionAnchor, 0, text.Length);
@@ -107,7 +107,7 @@ public static partial class GUI
         return text;
     }
 
-    static int IndexAt(GuiState gui, string text, float size, float x)
+    static int IndexAt(GUIState gui, string text, float size, float x)
     {
         var best = 0;
         var distance = float.MaxValue;

@@ -6,10 +6,10 @@ namespace Tarvisk.Platform.UI;
 /// The one visual theme of the retained widgets and the immediate GUI: palette, corner radii,
 /// spacing, font sizes, the tints of the control states and the focus ring.
 /// </summary>
-public sealed record UiTheme
+public sealed record UITheme
 {
     /// <summary>Warm dark panels with a brass accent, to sit beside a wooden board.</summary>
-    public static UiTheme Default { get; } = new();
+    public static UITheme Default { get; } = new();
 
     public Color Background { get; init; } = Hex("#1C1916");
     public Color Surface { get; init; } = Hex("#2A2521");

@@ -4,11 +4,11 @@ using Tarvisk.Platform.UI.Drawing;
 namespace Tarvisk.Platform.UI;
 
 /// <summary>What a widget draws with: the frame's draw list, the theme, the measurer, the opacity reaching it.</summary>
-internal sealed class UiPaint(DrawList list, UiTheme theme, ITextMeasurer measurer, float screenHeight)
+internal sealed class UIPaint(DrawList list, UITheme theme, ITextMeasurer measurer, float screenHeight)
 {
     public DrawList List { get; } = list;
 
-    public UiTheme Theme { get; } = theme;
+    public UITheme Theme { get; } = theme;
 
     public ITextMeasurer Measurer { get; } = measurer;
 

@@ -1,11 +1,11 @@
 using Tarvisk.Platform.Loop;
 
-namespace Tarvisk.Platform.Gui;
+namespace Tarvisk.Platform.UI.Immediate;
 
 /// <summary>The immediate GUI's shared state: the clipboard and the pressed and focused controls.</summary>
 public static class GUIUtility
 {
-    /// <summary>The system clipboard's text (see <see cref="UI.UiRuntime.Clipboard"/>).</summary>
+    /// <summary>The system clipboard's text (see <see cref="UI.UIRuntime.Clipboard"/>).</summary>
     public static string systemCopyBuffer
     {
         get => World.Current.UI.Clipboard.GetText();
