@@ -10,15 +10,15 @@ using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
-using Tarvisk.Game.Settings;
 using Tarvisk.Game.Scenes;
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Desktop;
 

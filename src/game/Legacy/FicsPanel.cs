@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Immediate;
 
 namespace Tarvisk.Game.Legacy;
 

@@ -1,6 +1,6 @@
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Immediate;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Game.Legacy;
 

@@ -13,7 +13,7 @@ using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Players;
 

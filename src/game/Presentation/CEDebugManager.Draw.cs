@@ -1,7 +1,7 @@
 using Tarvisk.Game.Settings;
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Immediate;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Game.Presentation;
 

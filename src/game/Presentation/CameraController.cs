@@ -5,7 +5,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Presentation;
 

@@ -1,9 +1,9 @@
 using System.Globalization;
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Immediate;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Game.Presentation;
 

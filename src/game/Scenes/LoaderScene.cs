@@ -3,6 +3,7 @@ using Tarvisk.Game.Presentation;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Game.Scenes;
 

@@ -9,6 +9,8 @@ using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.UI;
 

@@ -2,7 +2,8 @@ using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 using Tarvisk.Rules;
 
 namespace Tarvisk.Game.UI;

@@ -10,6 +10,7 @@ using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.UI;
 

@@ -12,6 +12,8 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.UI;
 

@@ -9,6 +9,7 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 using Tarvisk.Rules;
 
 namespace Tarvisk.Game.UI;

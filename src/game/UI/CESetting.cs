@@ -1,7 +1,7 @@
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.UI;
 

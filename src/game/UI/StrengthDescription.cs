@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.UI;
 

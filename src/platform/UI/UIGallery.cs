@@ -1,8 +1,10 @@
 using System.Numerics;
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.UI.Immediate;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.UI;
 

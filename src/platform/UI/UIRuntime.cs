@@ -1,9 +1,12 @@
 using System.Numerics;
-using Tarvisk.Platform.UI.Immediate;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI.Drawing;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Immediate;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.UI;
 

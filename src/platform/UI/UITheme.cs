@@ -1,4 +1,5 @@
 using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.UI;
 

@@ -4,6 +4,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.Presentation;
 

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Platform.Audio;
-using System.Numerics;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.Presentation;
 

@@ -5,6 +5,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

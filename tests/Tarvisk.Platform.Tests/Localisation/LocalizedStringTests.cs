@@ -1,6 +1,7 @@
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.Localisation;
 

@@ -1,7 +1,9 @@
 using System.Numerics;
-using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 

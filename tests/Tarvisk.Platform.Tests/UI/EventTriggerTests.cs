@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Platform.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Platform.Tests.UI;
 

@@ -1,5 +1,6 @@
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 

@@ -2,6 +2,7 @@ using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 

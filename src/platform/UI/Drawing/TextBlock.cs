@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Platform.UI.Drawing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Platform.UI.Immediate;
 
@@ -17,7 +18,7 @@ public static partial class GUI
         gui.NextId();
         var window = gui.ToWindow(clientRect);
         style.Draw(gui, window, GUIContent.none, style.normal);
-        var title = new GUIStyle(style) { padding = new UI.RectOffset(style.padding.left, style.padding.right, (int)gui.Theme.Spacing / 2, 0) };
+        var title = new GUIStyle(style) { padding = new RectOffset(style.padding.left, style.padding.right, (int)gui.Theme.Spacing / 2, 0) };
         title.DrawContent(gui, window, new GUIContent(text), style.normal.textColor);
         gui.PushGroup(window);
         try

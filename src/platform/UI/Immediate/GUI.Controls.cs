@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Platform.UI.Immediate;
 
@@ -38,7 +39,7 @@ public static partial class GUI
         var state = style.State(value, hovered, pressed, false);
         var size = Math.Min(gui.Theme.CheckSize, window.height);
         var box = new Rect(window.x + 2, window.y + (window.height - size) / 2, size, size);
-        var boxStyle = new GUIStyle(style) { padding = new UI.RectOffset() };
+        var boxStyle = new GUIStyle(style) { padding = new RectOffset() };
         boxStyle.Draw(gui, box, GUIContent.none, state);
         if (value)
             gui.List.FillRect(box.Inflate(-size / 4), style.CornerRadius / 2, GUIStyle.Multiply(gui.Theme.OnAccent, gui.Tint));

@@ -1,5 +1,6 @@
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.UI.Immediate;
 
@@ -21,8 +22,8 @@ public sealed class GUISkin
     internal static GUISkin FromTheme(UITheme theme)
     {
         var pad = (int)theme.Spacing;
-        var control = new UI.RectOffset(pad, pad, pad / 2, pad / 2);
-        GUIStyle Make(string name, TextAnchor alignment, Color? fill, Color? outline, UI.RectOffset padding, float radius)
+        var control = new RectOffset(pad, pad, pad / 2, pad / 2);
+        GUIStyle Make(string name, TextAnchor alignment, Color? fill, Color? outline, RectOffset padding, float radius)
         {
             var style = new GUIStyle { name = name, alignment = alignment, padding = padding, CornerRadius = radius };
             foreach (var state in new[] { style.normal, style.hover, style.active, style.focused, style.onNormal, style.onHover, style.onActive, style.onFocused })
@@ -36,17 +37,17 @@ public sealed class GUISkin
 
         var skin = new GUISkin
         {
-            box = Make("box", TextAnchor.UpperCenter, theme.Surface with { a = 0.92f }, theme.Border, new UI.RectOffset(pad, pad, pad / 2, pad / 2), theme.SmallCornerRadius),
-            label = Make("label", TextAnchor.UpperLeft, null, null, new UI.RectOffset(2, 2, 2, 2), 0),
+            box = Make("box", TextAnchor.UpperCenter, theme.Surface with { a = 0.92f }, theme.Border, new RectOffset(pad, pad, pad / 2, pad / 2), theme.SmallCornerRadius),
+            label = Make("label", TextAnchor.UpperLeft, null, null, new RectOffset(2, 2, 2, 2), 0),
             button = Make("button", TextAnchor.MiddleCenter, theme.SurfaceRaised, theme.Border, control, theme.SmallCornerRadius),
-            toggle = Make("toggle", TextAnchor.MiddleLeft, theme.SurfaceRaised, theme.Border, new UI.RectOffset((int)theme.CheckSize + pad, 2, 2, 2), theme.SmallCornerRadius),
+            toggle = Make("toggle", TextAnchor.MiddleLeft, theme.SurfaceRaised, theme.Border, new RectOffset((int)theme.CheckSize + pad, 2, 2, 2), theme.SmallCornerRadius),
             textField = Make("textfield", TextAnchor.MiddleLeft, theme.Background, theme.Border, control, theme.SmallCornerRadius),
-            window = Make("window", TextAnchor.UpperCenter, theme.Surface with { a = 0.96f }, theme.Border, new UI.RectOffset(pad, pad, (int)theme.FontSize + pad, pad), theme.CornerRadius),
-            horizontalSlider = Make("horizontalslider", TextAnchor.MiddleLeft, theme.SurfaceRaised, null, new UI.RectOffset(), theme.TrackThickness / 2),
-            horizontalSliderThumb = Make("horizontalsliderthumb", TextAnchor.MiddleCenter, theme.Accent, null, new UI.RectOffset(), theme.HandleSize / 2),
-            verticalSlider = Make("verticalslider", TextAnchor.MiddleCenter, theme.SurfaceRaised, null, new UI.RectOffset(), theme.TrackThickness / 2),
-            verticalSliderThumb = Make("verticalsliderthumb", TextAnchor.MiddleCenter, theme.Accent, null, new UI.RectOffset(), theme.HandleSize / 2),
-            verticalScrollbarThumb = Make("verticalscrollbarthumb", TextAnchor.MiddleCenter, theme.Border, null, new UI.RectOffset(), 3),
+            window = Make("window", TextAnchor.UpperCenter, theme.Surface with { a = 0.96f }, theme.Border, new RectOffset(pad, pad, (int)theme.FontSize + pad, pad), theme.CornerRadius),
+            horizontalSlider = Make("horizontalslider", TextAnchor.MiddleLeft, theme.SurfaceRaised, null, new RectOffset(), theme.TrackThickness / 2),
+            horizontalSliderThumb = Make("horizontalsliderthumb", TextAnchor.MiddleCenter, theme.Accent, null, new RectOffset(), theme.HandleSize / 2),
+            verticalSlider = Make("verticalslider", TextAnchor.MiddleCenter, theme.SurfaceRaised, null, new RectOffset(), theme.TrackThickness / 2),
+            verticalSliderThumb = Make("verticalsliderthumb", TextAnchor.MiddleCenter, theme.Accent, null, new RectOffset(), theme.HandleSize / 2),
+            verticalScrollbarThumb = Make("verticalscrollbarthumb", TextAnchor.MiddleCenter, theme.Border, null, new RectOffset(), 3),
         };
         skin.button.hover.Fill = theme.Tint(theme.SurfaceRaised, SelectionState.Highlighted);
         skin.button.active.Fill = theme.Tint(theme.SurfaceRaised, SelectionState.Pressed);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Platform.UI.Immediate;

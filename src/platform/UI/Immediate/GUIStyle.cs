@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
-using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
+using Tarvisk.Platform.UI.Layout;
 
 namespace Tarvisk.Platform.UI.Immediate;
 
@@ -33,7 +33,7 @@ public sealed class GUIStyle
         alignment = other.alignment;
         wordWrap = other.wordWrap;
         richText = other.richText;
-        padding = new UI.RectOffset(other.padding.left, other.padding.right, other.padding.top, other.padding.bottom);
+        padding = new RectOffset(other.padding.left, other.padding.right, other.padding.top, other.padding.bottom);
         contentOffset = other.contentOffset;
         fixedWidth = other.fixedWidth;
         fixedHeight = other.fixedHeight;
@@ -59,7 +59,7 @@ public sealed class GUIStyle
 
     public bool richText { get; set; } = true;
 
-    public UI.RectOffset padding { get; set; } = new();
+    public RectOffset padding { get; set; } = new();
 
     public Vector2 contentOffset { get; set; }
 
