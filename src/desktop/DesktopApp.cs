@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarvisk.Desktop.Backends;
 using Tarvisk.Desktop.Rendering;
-using Tarvisk.Desktop.Ui;
+using Tarvisk.Desktop.UI;
 using Tarvisk.Game;
 using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Sounds;
@@ -10,15 +10,15 @@ using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
-using Tarvisk.Game.Settings;
 using Tarvisk.Game.Scenes;
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Desktop;
 
@@ -72,7 +72,7 @@ internal sealed class DesktopApp : IDisposable
         compositor = new FrameCompositor(shaders);
         fonts = new Fonts();
         if (fonts.Path is null) Debug.LogWarning("No TrueType font found; using raylib's built-in font.");
-        var painter = new RaylibUiPainter(fonts, gpu);
+        var painter = new RaylibUIPainter(fonts, gpu);
         world.UI.TextMeasurer = painter;
         world.UI.Clipboard = new RaylibClipboard();
 

@@ -10,6 +10,7 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Desktop;
 

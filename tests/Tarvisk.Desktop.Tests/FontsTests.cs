@@ -3,7 +3,7 @@ using Tarvisk.Game;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Storage;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Desktop.Tests;
 

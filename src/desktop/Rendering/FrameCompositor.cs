@@ -11,18 +11,18 @@ namespace Tarvisk.Desktop.Rendering;
 /// </summary>
 internal sealed class FrameCompositor(LitShader shaders) : IDisposable
 {
-    private readonly List<DrawCommand> lastUi = [];
+    private readonly List<DrawCommand> lastUI = [];
     private RenderTexture2D? frame;
     private bool lastSmoothing;
 
     /// <summary>Whether the latest <see cref="Present"/> showed the previous picture again.</summary>
     public bool Reused { get; private set; }
 
-    public void Present(SceneRenderer scene, DrawList ui, IUiPainter painter, bool smooth)
+    public void Present(SceneRenderer scene, DrawList ui, IUIPainter painter, bool smooth)
     {
         var resized = EnsureTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        var sameUi = SameAsLast(ui.Commands);
-        Reused = !resized && !scene.Changed && sameUi && smooth == lastSmoothing;
+        var sameUI = SameAsLast(ui.Commands);
+        Reused = !resized && !scene.Changed && sameUI && smooth == lastSmoothing;
         lastSmoothing = smooth;
         var target = frame!.Value;
         if (!Reused)
@@ -50,11 +50,11 @@ internal sealed class FrameCompositor(LitShader shaders) : IDisposable
 
     private bool SameAsLast(IReadOnlyList<DrawCommand> commands)
     {
-        var same = commands.Count == lastUi.Count;
-        for (var i = 0; same && i < commands.Count; i++) same = commands[i].Equals(lastUi[i]);
+        var same = commands.Count == lastUI.Count;
+        for (var i = 0; same && i < commands.Count; i++) same = commands[i].Equals(lastUI[i]);
         if (same) return true;
-        lastUi.Clear();
-        for (var i = 0; i < commands.Count; i++) lastUi.Add(commands[i]);
+        lastUI.Clear();
+        for (var i = 0; i < commands.Count; i++) lastUI.Add(commands[i]);
         return false;
     }
 

@@ -98,9 +98,9 @@ public sealed class FrameLoop
             world.Audio.Update();
             Hook(world.UI.Paint);
             Hook(Render);
-            world.UI.Gui.Begin();
+            world.UI.Immediate.Begin();
             world.Scenes.Run(Callback.OnGUI);
-            world.UI.Gui.End();
+            world.UI.Immediate.End();
             Hook(Present);
             inEndOfFrame = true;
             world.Coroutines.Resume(endOfFrame: true);

@@ -47,7 +47,7 @@ public sealed class World : IDisposable
         Assets = new AssetRegistry(Scenes);
         Audio = new AudioSystem(this);
         MainThread = new MainThreadScheduler(this);
-        UI = new UiRuntime(this);
+        UI = new UIRuntime(this);
         preferences = new(() => new PreferencesStore(Path.Combine(Folders.ConfigDirectory, "preferences.json"), Log));
         current.Value = this;
     }
@@ -81,7 +81,7 @@ public sealed class World : IDisposable
     public MainThreadScheduler MainThread { get; }
 
     /// <summary>The canvases' events, the immediate GUI, and the frame's draw list; a backend sets its measurer and clipboard here.</summary>
-    public UiRuntime UI { get; }
+    public UIRuntime UI { get; }
 
     /// <summary>The preferences in the config folder, read on first use.</summary>
     public PreferencesStore Preferences => preferences.Value;

@@ -4,7 +4,7 @@ using Tarvisk.Game.Tests.UI;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Tests.Legacy;
 

@@ -16,7 +16,7 @@ public sealed class NetworkDebugToolsTests
     static string[] Lines(NetworkProgram program) => Overlay(program).innerText.Split('\n')[1..^1].Select(l => l.TrimEnd()).ToArray();
 
     /// <summary>A click on the immediate GUI's control with this label, where the program's last frame drew it.</summary>
-    static void ClickGui(NetworkProgram program, string label)
+    static void ClickGUI(NetworkProgram program, string label)
     {
         var texts = program.Current(() => program.Test.World.UI.DrawList.Commands.OfType<TextCommand>().ToList());
         var at = (texts.FirstOrDefault(t => t.Text == label) ?? throw new Xunit.Sdk.XunitException($"no {label} among " + string.Join(", ", texts.Select(t => t.Text)))).Position + new Vector2(4, 4);
@@ -59,7 +59,7 @@ public sealed class NetworkDebugToolsTests
             var code = host.Transport.hostJoinCode;
             Overlay(joiner).debug_is_enabled = true;
             game.Step();
-            ClickGui(joiner, "Disconnect");
+            ClickGUI(joiner, "Disconnect");
             game.Until(() => host.Menu.WaitingForSecondPlayer, "the host to wait again");
             game.Until(() => joiner.Menu.GetGameState() == MenuState.MainMenu, "the joiner's main menu");
             Assert.NotEqual(code, host.Transport.hostJoinCode);
@@ -71,7 +71,7 @@ public sealed class NetworkDebugToolsTests
             var (host, joiner) = (game.Host, game.Joiner);
             Overlay(host).debug_is_enabled = true;
             game.Step();
-            ClickGui(host, "Disconnect");
+            ClickGUI(host, "Disconnect");
             game.Until(() => joiner.Menu.m_ClientDisconnectOnServerPanel!.activeSelf, "the joiner to see the host leave");
             game.Until(() => host.Menu.GetGameState() == MenuState.MainMenu, "the host's main menu");
             Assert.False(host.Transport.isRunning);
@@ -91,13 +91,13 @@ public sealed class NetworkDebugToolsTests
         }
         game.Step();
 
-        ClickGui(host, "Host Game");
-        ClickGui(host, "Start Server");
+        ClickGUI(host, "Host Game");
+        ClickGUI(host, "Start Server");
         game.Until(() => host.Menu.WaitingForSecondPlayer, "the host's waiting overlay with its code");
         Assert.Equal(host.Transport.hostJoinCode, host.Menu.m_WaitingCodeText!.text.Replace(" ", ""));
 
-        ClickGui(joiner, "Join to Game");
-        ClickGui(joiner, "Start Client");
+        ClickGUI(joiner, "Join to Game");
+        ClickGUI(joiner, "Start Client");
         Assert.True(joiner.IsReachable("join_connect_button"));
         joiner.TypeInto("join_address_field", $"127.0.0.1:{host.Transport.localPort}");
         joiner.TypeInto("join_code_field", host.Transport.hostJoinCode);

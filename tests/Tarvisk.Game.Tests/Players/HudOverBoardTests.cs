@@ -4,6 +4,7 @@ using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Tests.Players;
 

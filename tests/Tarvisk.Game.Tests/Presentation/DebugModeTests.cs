@@ -4,6 +4,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.Presentation;
 
@@ -19,10 +20,10 @@ public sealed class DebugModeTests : IDisposable
     public DebugModeTests()
     {
         test.World.Input.Source = input;
-        var canvas = UiFactory.Canvas("Canvas");
+        var canvas = UIFactory.Canvas("Canvas");
         console = LogConsole.Build(canvas.transform);
         console.gameObject.SetActive(true);
-        toggle = UiFactory.Toggle("DebugToggle", canvas.transform, "Debug mode: ");
+        toggle = UIFactory.Toggle("DebugToggle", canvas.transform, "Debug mode: ");
         ((RectTransform)toggle.transform).anchoredPosition = new Vector2(0, 200);
         toggle.SetIsOnWithoutNotify(true);
         label = toggle.GetComponentInChildren<Text>()!;

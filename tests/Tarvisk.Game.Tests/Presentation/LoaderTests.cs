@@ -16,8 +16,8 @@ public sealed class LoaderTests : IDisposable
     {
         SceneManager.AddScene(LoadMenu.MenuScene, _ => new GameObject("MainMenu"));
         var leftBehind = new GameObject("loader_camera");
-        var canvas = UiFactory.Canvas("LoaderCanvas");
-        var logo = UiFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
+        var canvas = UIFactory.Canvas("LoaderCanvas");
+        var logo = UIFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
         logo.alpha = 0;
         var loader = canvas.gameObject.AddComponent<LoadMenu>();
         loader.m_canvas_group = logo;
@@ -56,8 +56,8 @@ public sealed class LoaderTests : IDisposable
     public void The_logo_takes_the_same_time_at_any_frame_rate(int framesPerSecond)
     {
         SceneManager.AddScene(LoadMenu.MenuScene, _ => new GameObject("MainMenu"));
-        var canvas = UiFactory.Canvas("LoaderCanvas");
-        var logo = UiFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
+        var canvas = UIFactory.Canvas("LoaderCanvas");
+        var logo = UIFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
         var loader = canvas.gameObject.AddComponent<LoadMenu>();
         loader.m_canvas_group = logo;
         var frame = 1f / framesPerSecond;
@@ -81,7 +81,7 @@ public sealed class LoaderTests : IDisposable
     public void The_version_label_names_the_program_and_its_version()
     {
         test.World.Version = "1.4.2";
-        var label = UiFactory.Text("Version", UiFactory.Canvas("Canvas").transform, "");
+        var label = UIFactory.Text("Version", UIFactory.Canvas("Canvas").transform, "");
         new GameObject("version").AddComponent<SetupVersion>().m_version_text = label;
         test.Step();
         Assert.Equal("Tarvisk (v1.4.2)", label.text);

@@ -1,10 +1,11 @@
+using System.Numerics;
 using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Platform.Audio;
-using System.Numerics;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.Presentation;
 
@@ -21,7 +22,7 @@ public sealed class OnClickSoundTests : IDisposable
         CESoundManager._instance = null;
         test.World.Audio.Backend = backend;
         test.World.Input.Source = input;
-        canvas = UiFactory.Canvas("Canvas");
+        canvas = UIFactory.Canvas("Canvas");
         SoundSetup.Create(new SoundBank(
             [Sound("slide")], [Sound("land")], Sound("button"), Sound("click"), [Sound("notify")], [Sound("pencil")], Sound("bed")));
         test.Step();
@@ -55,7 +56,7 @@ public sealed class OnClickSoundTests : IDisposable
     [Fact]
     public void A_toggle_clicks_when_switched_on_and_is_silent_when_switched_off()
     {
-        Control(UiFactory.Toggle("Toggle", canvas.transform, "Animation"), 100);
+        Control(UIFactory.Toggle("Toggle", canvas.transform, "Animation"), 100);
         test.Step();
 
         Tap(new Vector2(120, 120));
@@ -69,9 +70,9 @@ public sealed class OnClickSoundTests : IDisposable
     [Fact]
     public void A_button_clicks_on_every_click_and_sliders_and_text_fields_on_every_change()
     {
-        var button = Control(UiFactory.Button("Button", canvas.transform, "Play"), 100);
-        var slider = Control(UiFactory.Slider("Slider", canvas.transform, 1, 8, wholeNumbers: true), 200);
-        Control(UiFactory.InputField("Field", canvas.transform), 300);
+        var button = Control(UIFactory.Button("Button", canvas.transform, "Play"), 100);
+        var slider = Control(UIFactory.Slider("Slider", canvas.transform, 1, 8, wholeNumbers: true), 200);
+        Control(UIFactory.InputField("Field", canvas.transform), 300);
         test.Step();
 
         Tap(new Vector2(200, 120));
@@ -88,7 +89,7 @@ public sealed class OnClickSoundTests : IDisposable
     [Fact]
     public void Only_the_first_control_on_the_object_is_connected()
     {
-        var button = Control(UiFactory.Button("Button", canvas.transform, "Play"), 100);
+        var button = Control(UIFactory.Button("Button", canvas.transform, "Play"), 100);
         var toggle = button.gameObject.AddComponent<Toggle>();
         test.Step();
 

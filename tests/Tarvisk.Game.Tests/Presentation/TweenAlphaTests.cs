@@ -13,7 +13,7 @@ public sealed class TweenAlphaTests : IDisposable
 
     public TweenAlphaTests()
     {
-        panel = UiFactory.Rect("panel", UiFactory.Canvas("Canvas").transform).gameObject;
+        panel = UIFactory.Rect("panel", UIFactory.Canvas("Canvas").transform).gameObject;
         group = panel.AddComponent<CanvasGroup>();
         panel.SetActive(false);
     }

@@ -36,7 +36,7 @@ public sealed class ClearAllSavesTests : IDisposable
     public void The_button_is_clickable_when_shown_and_not_after_clearing()
     {
         CEGlobalSetting.CEGlobalSettingInitiolize();
-        var button = UiFactory.Button("ClearButton", UiFactory.Canvas("Canvas").transform, "Clear");
+        var button = UIFactory.Button("ClearButton", UIFactory.Canvas("Canvas").transform, "Clear");
         button.interactable = false;
         var clear = button.gameObject.AddComponent<ClearAllSaves>();
         Assert.True(button.interactable);

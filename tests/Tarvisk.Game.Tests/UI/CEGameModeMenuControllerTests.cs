@@ -5,6 +5,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 
@@ -28,9 +29,9 @@ public sealed class CEGameModeMenuControllerTests : IDisposable
     {
         test.World.Input.Source = input;
         CEGlobalSetting.CEGlobalSettingInitiolize();
-        var canvas = UiFactory.Canvas("Canvas");
-        menu = UiFactory.Rect("GameModePanel", canvas.transform).gameObject.AddComponent<CEGameModeMenuController>();
-        UiFactory.Stretch((RectTransform)menu.transform);
+        var canvas = UIFactory.Canvas("Canvas");
+        menu = UIFactory.Rect("GameModePanel", canvas.transform).gameObject.AddComponent<CEGameModeMenuController>();
+        UIFactory.Stretch((RectTransform)menu.transform);
         panels =
         [
             Panel("pvp", new Vector2(-300, 170)),

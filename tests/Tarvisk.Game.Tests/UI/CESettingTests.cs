@@ -34,11 +34,11 @@ public sealed class CESettingTests : IDisposable
 
     static CESetting Panel()
     {
-        var canvas = UiFactory.Canvas("Canvas");
-        var panel = UiFactory.Rect("SettingPanel", canvas.transform).gameObject.AddComponent<CESetting>();
-        panel.quality_slider = UiFactory.Slider("Quality", panel.transform, 0, 2, wholeNumbers: true);
-        panel.sound_slider = UiFactory.Slider("Sound", panel.transform, 0, 10, wholeNumbers: true);
-        panel.ambient_slider = UiFactory.Slider("Ambient", panel.transform, 0, 10, wholeNumbers: true);
+        var canvas = UIFactory.Canvas("Canvas");
+        var panel = UIFactory.Rect("SettingPanel", canvas.transform).gameObject.AddComponent<CESetting>();
+        panel.quality_slider = UIFactory.Slider("Quality", panel.transform, 0, 2, wholeNumbers: true);
+        panel.sound_slider = UIFactory.Slider("Sound", panel.transform, 0, 10, wholeNumbers: true);
+        panel.ambient_slider = UIFactory.Slider("Ambient", panel.transform, 0, 10, wholeNumbers: true);
         return panel;
     }
 

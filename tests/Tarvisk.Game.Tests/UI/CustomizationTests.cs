@@ -6,6 +6,7 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Storage;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

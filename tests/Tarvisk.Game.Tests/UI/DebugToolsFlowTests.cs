@@ -14,7 +14,7 @@ public sealed class DebugToolsFlowTests
 {
     static List<TextCommand> Texts(MenuFixture m) => [.. m.Test.World.UI.DrawList.Commands.OfType<TextCommand>()];
 
-    static void ClickGui(MenuFixture m, string text)
+    static void ClickGUI(MenuFixture m, string text)
     {
         var at = Texts(m).First(t => t.Text == text).Position + new Vector2(4, 4);
         m.Tap(new Vector2(at.X, m.Test.World.Screen.Height - at.Y));
@@ -34,8 +34,8 @@ public sealed class DebugToolsFlowTests
         m.Network.m_DebugGUI = true;
         m.Test.Step();
 
-        ClickGui(m, "Player VS AI");
-        ClickGui(m, "Start game");
+        ClickGUI(m, "Player VS AI");
+        ClickGUI(m, "Start game");
         m.Until(() => m.Menu.GetGameState() == MenuState.GameMenu, "the game panel");
 
         Assert.Equal(ChessOnlineScene.Name, SceneManager.GetActiveScene()!.name);

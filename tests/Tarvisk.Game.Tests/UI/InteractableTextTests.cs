@@ -1,6 +1,7 @@
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 
@@ -14,9 +15,9 @@ public sealed class InteractableTextTests : IDisposable
 
     public InteractableTextTests()
     {
-        row = UiFactory.Rect("row", UiFactory.Canvas("Canvas").transform).gameObject;
+        row = UIFactory.Rect("row", UIFactory.Canvas("Canvas").transform).gameObject;
         rowGroup = row.AddComponent<CanvasGroup>();
-        button = UiFactory.Button("Resume", row.transform, "Resume");
+        button = UIFactory.Button("Resume", row.transform, "Resume");
         label = button.transform.GetChild(0).gameObject.AddComponent<CanvasGroup>();
         label.alpha = 0.3f;
         button.gameObject.SetActive(false);

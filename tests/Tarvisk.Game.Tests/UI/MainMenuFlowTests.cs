@@ -7,6 +7,7 @@ using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Tests.UI;
 

@@ -6,6 +6,8 @@ using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

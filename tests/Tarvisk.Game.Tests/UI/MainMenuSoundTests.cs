@@ -4,7 +4,7 @@ using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Audio;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

@@ -8,6 +8,8 @@ using Tarvisk.Game.UI;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

@@ -1,4 +1,4 @@
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Game.Tests.UI;
 

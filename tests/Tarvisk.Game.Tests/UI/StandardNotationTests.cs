@@ -112,7 +112,7 @@ public sealed class StandardNotationTests
         f.Click("m_StartScreenButton");
         f.Click("m_SettingMenuToggle");
         f.Test.Step();
-        Assert.True(SceneObject.FindObjectsOfType<Tarvisk.Platform.UI.Toggle>().Single(t => t.name == "notation_standard_toggle").isOn);
+        Assert.True(SceneObject.FindObjectsOfType<Tarvisk.Platform.UI.Widgets.Toggle>().Single(t => t.name == "notation_standard_toggle").isOn);
         f.Click("notation_coordinates_toggle");
         Assert.Equal(MoveNotation.Coordinates, CEGlobalSetting.GetMoveNotation());
         f.Click("notation_standard_toggle");

@@ -1,6 +1,6 @@
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Scenes;
-using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Game.Tests.UI;
 

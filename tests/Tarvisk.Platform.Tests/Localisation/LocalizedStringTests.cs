@@ -1,6 +1,7 @@
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.Localisation;
 
@@ -50,7 +51,7 @@ public sealed class LocalizedStringTests : IDisposable
     [Fact]
     public void A_localized_text_follows_the_locale_while_it_is_live()
     {
-        var text = UiFactory.Text("Title", UiFactory.Canvas("Canvas").transform, "");
+        var text = UIFactory.Text("Title", UIFactory.Canvas("Canvas").transform, "");
         var binding = text.gameObject.AddComponent<LocalizedText>();
         binding.StringReference = new LocalizedString("Menu", "play");
         Assert.Equal("Play", text.text);

@@ -1,18 +1,20 @@
 using System.Numerics;
-using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class ButtonTests : UiFixture
+public sealed class ButtonTests : UIFixture
 {
     readonly Button play;
     int clicks;
 
     public ButtonTests()
     {
-        play = UiFactory.Button("PlayButton", canvas.transform, "Play");
+        play = UIFactory.Button("PlayButton", canvas.transform, "Play");
         play.onClick.AddListener(() => clicks++);
     }
 
@@ -48,7 +50,7 @@ public sealed class ButtonTests : UiFixture
     [Fact]
     public void A_disabled_button_or_one_under_a_non_interactable_group_ignores_clicks_but_still_catches_them()
     {
-        var behind = UiFactory.Button("Behind", canvas.transform, "");
+        var behind = UIFactory.Button("Behind", canvas.transform, "");
         behind.transform.SetAsFirstSibling();
         var behindClicks = 0;
         behind.onClick.AddListener(() => behindClicks++);
@@ -69,7 +71,7 @@ public sealed class ButtonTests : UiFixture
     [Fact]
     public void Enter_clicks_the_button_tab_moved_the_focus_to()
     {
-        var other = UiFactory.Button("Other", canvas.transform, "");
+        var other = UIFactory.Button("Other", canvas.transform, "");
         Key(KeyCode.Tab);
         Assert.Equal(play.gameObject, EventSystem.current.currentSelectedGameObject);
         Key(KeyCode.Tab);

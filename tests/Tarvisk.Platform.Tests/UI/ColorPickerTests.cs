@@ -1,19 +1,20 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed partial class ColorPickerTests : UiFixture
+public sealed partial class ColorPickerTests : UIFixture
 {
     readonly ColorPicker picker;
     readonly List<string> picked = [];
 
     public ColorPickerTests()
     {
-        picker = UiFactory.ColorPicker("Picker", canvas.transform);
+        picker = UIFactory.ColorPicker("Picker", canvas.transform);
         Place(picker, 100, 100, 280, 260);
         picker.onHexChanged.AddListener(picked.Add);
     }

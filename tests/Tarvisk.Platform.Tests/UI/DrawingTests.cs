@@ -5,7 +5,7 @@ using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class DrawingTests : UiFixture
+public sealed class DrawingTests : UIFixture
 {
     static readonly Color Base = new(0.9f, 0.9f, 0.9f);
 
@@ -42,13 +42,13 @@ public sealed class DrawingTests : UiFixture
     [Fact]
     public void Group_alphas_multiply_down_the_tree_and_a_transparent_group_draws_nothing_below_it()
     {
-        var outer = UiFactory.Panel("Outer", canvas.transform);
+        var outer = UIFactory.Panel("Outer", canvas.transform);
         outer.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var inner = UiFactory.Image("Inner", outer.transform, new Color(1, 0, 0, 0.8f));
+        var inner = UIFactory.Image("Inner", outer.transform, new Color(1, 0, 0, 0.8f));
         inner.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
-        var hidden = UiFactory.Panel("Hidden", canvas.transform);
+        var hidden = UIFactory.Panel("Hidden", canvas.transform);
         hidden.gameObject.AddComponent<CanvasGroup>().alpha = 0;
-        UiFactory.Text("Ghost", hidden.transform, "boo");
+        UIFactory.Text("Ghost", hidden.transform, "boo");
         test.Step();
         var fills = test.World.UI.DrawList.Commands.OfType<FillRectCommand>().ToList();
         Assert.Equal(2, fills.Count);
@@ -59,7 +59,7 @@ public sealed class DrawingTests : UiFixture
     [Fact]
     public void Window_rectangles_have_their_origin_at_the_top_left_and_masks_clip()
     {
-        var list = UiFactory.ScrollView("List", canvas.transform);
+        var list = UIFactory.ScrollView("List", canvas.transform);
         Place(list, 10, 20, 300, 200);
         test.Step();
         var commands = test.World.UI.DrawList.Commands;
@@ -71,9 +71,9 @@ public sealed class DrawingTests : UiFixture
     [Fact]
     public void A_disabled_control_draws_faded_and_the_focused_one_draws_its_ring()
     {
-        var play = UiFactory.Button("Play", canvas.transform, "Play");
+        var play = UIFactory.Button("Play", canvas.transform, "Play");
         play.interactable = false;
-        var quit = UiFactory.Button("Quit", canvas.transform, "Quit");
+        var quit = UIFactory.Button("Quit", canvas.transform, "Quit");
         quit.Select();
         test.Step();
         var commands = test.World.UI.DrawList.Commands;
@@ -86,8 +86,8 @@ public sealed class DrawingTests : UiFixture
     [Fact]
     public void A_painter_receives_every_command_in_order_and_ends_unclipped()
     {
-        UiFactory.Panel("Panel", canvas.transform);
-        UiFactory.ScrollView("List", canvas.transform);
+        UIFactory.Panel("Panel", canvas.transform);
+        UIFactory.ScrollView("List", canvas.transform);
         test.Step();
         var painter = new RecordingPainter();
         test.World.UI.DrawList.Replay(painter);
@@ -95,7 +95,7 @@ public sealed class DrawingTests : UiFixture
         Assert.Equal("SetClip ", painter.Calls[^1]);
     }
 
-    sealed class RecordingPainter : IUiPainter
+    sealed class RecordingPainter : IUIPainter
     {
         public List<string> Calls { get; } = [];
 

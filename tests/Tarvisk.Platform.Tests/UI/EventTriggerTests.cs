@@ -1,15 +1,16 @@
 using System.Numerics;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class EventTriggerTests : UiFixture
+public sealed class EventTriggerTests : UIFixture
 {
     readonly List<string> log = [];
 
     EventTrigger Square(string name, float x)
     {
-        var image = UiFactory.Image(name, canvas.transform, Platform.Rendering.Color.white);
+        var image = UIFactory.Image(name, canvas.transform, Platform.Rendering.Color.white);
         Place(image, x, 100, 80, 80);
         var trigger = image.gameObject.AddComponent<EventTrigger>();
         foreach (var kind in Enum.GetValues<EventTriggerType>())

@@ -1,9 +1,10 @@
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class InputFieldTests : UiFixture
+public sealed class InputFieldTests : UIFixture
 {
     readonly InputField name;
     readonly List<string> changes = [];
@@ -11,7 +12,7 @@ public sealed class InputFieldTests : UiFixture
 
     public InputFieldTests()
     {
-        name = UiFactory.InputField("PlayerName", canvas.transform, "Your name");
+        name = UIFactory.InputField("PlayerName", canvas.transform, "Your name");
         Place(name, 100, 400, 400, 44);
         name.characterLimit = 20;
         name.contentType = ContentType.Name;

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Layout;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class LayoutTests : UiFixture
+public sealed class LayoutTests : UIFixture
 {
     static Rect ScreenRect(RectTransform rect)
     {
@@ -20,7 +22,7 @@ public sealed class LayoutTests : UiFixture
     {
         test.World.Screen.Width = width;
         test.World.Screen.Height = height;
-        var badge = UiFactory.Rect("Badge", canvas.transform);
+        var badge = UIFactory.Rect("Badge", canvas.transform);
         badge.anchorMin = badge.anchorMax = badge.pivot = Vector2.One;
         badge.anchoredPosition = new Vector2(-10, -10);
         badge.sizeDelta = new Vector2(100, 50);
@@ -34,8 +36,8 @@ public sealed class LayoutTests : UiFixture
     [Fact]
     public void A_world_position_set_in_screen_pixels_is_where_the_pivot_lands()
     {
-        var panel = UiFactory.Panel("Board", canvas.transform);
-        var piece = UiFactory.Rect("ui_piece_e2", panel.transform);
+        var panel = UIFactory.Panel("Board", canvas.transform);
+        var piece = UIFactory.Rect("ui_piece_e2", panel.transform);
         piece.sizeDelta = new Vector2(40, 40);
         piece.position = new Vector3(300, 200, 0);
         Assert.Equal(new Vector2(300, 200), ScreenRect(piece).center);
@@ -45,7 +47,7 @@ public sealed class LayoutTests : UiFixture
     [Fact]
     public void A_grid_of_eight_rows_filled_by_columns_puts_the_first_child_top_left_and_the_ninth_at_the_top_of_the_next_column()
     {
-        var board = UiFactory.Rect("Board", canvas.transform);
+        var board = UIFactory.Rect("Board", canvas.transform);
         board.sizeDelta = new Vector2(400, 400);
         var grid = board.gameObject.AddComponent<GridLayoutGroup>();
         grid.startAxis = GridLayoutGroup.Axis.Vertical;
@@ -57,9 +59,9 @@ public sealed class LayoutTests : UiFixture
         foreach (var file in "abcdefgh")
         {
             for (var rank = 8; rank >= 1; rank--)
-                squares.Add(UiFactory.Rect($"ui_plane_{file}{rank}", board));
+                squares.Add(UIFactory.Rect($"ui_plane_{file}{rank}", board));
         }
-        var ignored = UiFactory.Rect("ui_piece_a8", board);
+        var ignored = UIFactory.Rect("ui_piece_a8", board);
         ignored.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
         var corner = ScreenRect(board);
         Assert.Equal(new Rect(corner.x, corner.yMax - 50, 50, 50), ScreenRect(squares[0]));
@@ -72,14 +74,14 @@ public sealed class LayoutTests : UiFixture
     [Fact]
     public void A_column_sized_to_its_content_grows_with_wrapped_text()
     {
-        var column = UiFactory.Rect("Column", canvas.transform);
+        var column = UIFactory.Rect("Column", canvas.transform);
         column.sizeDelta = new Vector2(100, 0);
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 10;
         layout.padding = new RectOffset(0, 0, 5, 5);
         column.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var title = UiFactory.Text("Title", column, "Play");
-        var body = UiFactory.Text("Body", column, "one two three four");
+        var title = UIFactory.Text("Title", column, "Play");
+        var body = UIFactory.Text("Body", column, "one two three four");
         var line = test.World.UI.TextMeasurer.LineHeight(title.fontSize);
         Assert.Equal(5 + line + 10 + 2 * line + 5, ScreenRect(column).height, 2);
         Assert.Equal(100, ScreenRect(body.rectTransform!).width);
@@ -88,7 +90,7 @@ public sealed class LayoutTests : UiFixture
     [Fact]
     public void A_copy_of_a_template_keeps_its_anchors_and_size()
     {
-        var template = UiFactory.Button("Template", canvas.transform, "Row");
+        var template = UIFactory.Button("Template", canvas.transform, "Row");
         var rect = (RectTransform)template.transform;
         rect.anchorMin = new Vector2(0, 1);
         rect.anchorMax = new Vector2(1, 1);

@@ -2,10 +2,11 @@ using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.UI;
 using Tarvisk.Platform.UI.Drawing;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class LogConsoleTests : UiFixture
+public sealed class LogConsoleTests : UIFixture
 {
     readonly LogConsole console;
 
@@ -42,7 +43,7 @@ public sealed class LogConsoleTests : UiFixture
         var plain = ColourOf("board ready");
         var warning = ColourOf("search took long");
         var error = ColourOf("book unreadable");
-        Assert.Equal(UiTheme.Default.Text, plain);
+        Assert.Equal(UITheme.Default.Text, plain);
         Assert.Equal(3, new[] { plain, warning, error }.Distinct().Count());
         Assert.True(error.r > error.g && error.r > error.b, "errors are red");
     }

@@ -1,10 +1,12 @@
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Events;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
 /// <summary>Moving the keyboard focus with the arrow keys, and the keys a focused control keeps for itself.</summary>
-public sealed class NavigationTests : UiFixture
+public sealed class NavigationTests : UIFixture
 {
     readonly Button topLeft;
     readonly Button topRight;
@@ -21,7 +23,7 @@ public sealed class NavigationTests : UiFixture
 
     Button Square(string name, float x, float y)
     {
-        var button = UiFactory.Button(name, canvas.transform, name);
+        var button = UIFactory.Button(name, canvas.transform, name);
         Place(button, x, y, 200, 48);
         return button;
     }
@@ -63,7 +65,7 @@ public sealed class NavigationTests : UiFixture
     [Fact]
     public void A_slider_keeps_the_arrows_along_it_and_lets_the_others_move_the_focus()
     {
-        var slider = UiFactory.Slider("Volume", canvas.transform, 0, 10, wholeNumbers: true);
+        var slider = UIFactory.Slider("Volume", canvas.transform, 0, 10, wholeNumbers: true);
         Place(slider, 100, 300, 240, 20);
         slider.Select();
 
@@ -77,7 +79,7 @@ public sealed class NavigationTests : UiFixture
     [Fact]
     public void Escape_that_undoes_an_edit_is_used_by_the_field_and_one_on_a_button_is_not()
     {
-        var field = UiFactory.InputField("Name", canvas.transform);
+        var field = UIFactory.InputField("Name", canvas.transform);
         Place(field, 100, 300, 260, 44);
         Click(field.gameObject);
         Type("Ann");

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class RaycastTests : UiFixture
+public sealed class RaycastTests : UIFixture
 {
     readonly Button under;
     readonly CanvasGroup overlay;
@@ -12,9 +13,9 @@ public sealed class RaycastTests : UiFixture
 
     public RaycastTests()
     {
-        under = UiFactory.Button("Under", canvas.transform, "Under");
+        under = UIFactory.Button("Under", canvas.transform, "Under");
         under.onClick.AddListener(() => underClicks++);
-        var panel = UiFactory.Button("Overlay", canvas.transform, "");
+        var panel = UIFactory.Button("Overlay", canvas.transform, "");
         ((RectTransform)panel.transform).sizeDelta = new Vector2(600, 400);
         panel.onClick.AddListener(() => overlayClicks++);
         overlay = panel.gameObject.AddComponent<CanvasGroup>();
@@ -44,8 +45,8 @@ public sealed class RaycastTests : UiFixture
     [Fact]
     public void A_canvas_with_a_higher_sorting_order_is_on_top_whatever_the_hierarchy_order()
     {
-        var top = UiFactory.Canvas("Top", sortingOrder: 5);
-        var cover = UiFactory.Button("Cover", top.transform, "");
+        var top = UIFactory.Canvas("Top", sortingOrder: 5);
+        var cover = UIFactory.Button("Cover", top.transform, "");
         var coverClicks = 0;
         cover.onClick.AddListener(() => coverClicks++);
         canvas.sortingOrder = 1;
@@ -58,8 +59,8 @@ public sealed class RaycastTests : UiFixture
     [Fact]
     public void Outside_its_mask_a_child_catches_nothing()
     {
-        var view = UiFactory.ScrollView("List", canvas.transform);
-        var row = UiFactory.Button("Row", view.content!, "");
+        var view = UIFactory.ScrollView("List", canvas.transform);
+        var row = UIFactory.Button("Row", view.content!, "");
         var rowClicks = 0;
         row.onClick.AddListener(() => rowClicks++);
         Place(view, 0, 400, 300, 100);
@@ -67,7 +68,7 @@ public sealed class RaycastTests : UiFixture
         under.gameObject.SetActive(false);
         ((RectTransform)row.transform).sizeDelta = new Vector2(200, 48);
         for (var i = 0; i < 3; i++)
-            UiFactory.Button("Filler", view.content!, "").transform.SetAsFirstSibling();
+            UIFactory.Button("Filler", view.content!, "").transform.SetAsFirstSibling();
         Tap(CentreOf(row.gameObject));
         Assert.Equal(0, rowClicks);
     }

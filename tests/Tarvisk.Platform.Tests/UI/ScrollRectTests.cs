@@ -1,22 +1,23 @@
 using System.Numerics;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class ScrollRectTests : UiFixture
+public sealed class ScrollRectTests : UIFixture
 {
     readonly ScrollRect list;
 
     public ScrollRectTests()
     {
-        list = UiFactory.ScrollView("MoveList", canvas.transform);
+        list = UIFactory.ScrollView("MoveList", canvas.transform);
         Place(list, 100, 100, 300, 200);
     }
 
     Text Row(string text)
     {
-        var row = UiFactory.Text("Row", list.content!, text);
+        var row = UIFactory.Text("Row", list.content!, text);
         ((RectTransform)row.transform).sizeDelta = new Vector2(0, 40);
         return row;
     }
@@ -53,7 +54,7 @@ public sealed class ScrollRectTests : UiFixture
     public void Dragging_a_row_scrolls_the_list_and_does_not_click_it()
     {
         var clicks = 0;
-        var button = UiFactory.Button("RowButton", list.content!, "1");
+        var button = UIFactory.Button("RowButton", list.content!, "1");
         button.onClick.AddListener(() => clicks++);
         for (var i = 0; i < 12; i++)
             Row($"row {i}");

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class SliderTests : UiFixture
+public sealed class SliderTests : UIFixture
 {
     readonly Slider strength;
     readonly List<float> reported = [];
 
     public SliderTests()
     {
-        strength = UiFactory.Slider("Strength", canvas.transform, 1, 8, wholeNumbers: true);
+        strength = UIFactory.Slider("Strength", canvas.transform, 1, 8, wholeNumbers: true);
         Place(strength, 100, 100, 420, 20);
         strength.onValueChanged.AddListener(reported.Add);
     }

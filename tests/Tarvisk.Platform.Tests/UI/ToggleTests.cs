@@ -1,8 +1,9 @@
 using Tarvisk.Platform.UI;
+using Tarvisk.Platform.UI.Widgets;
 
 namespace Tarvisk.Platform.Tests.UI;
 
-public sealed class ToggleTests : UiFixture
+public sealed class ToggleTests : UIFixture
 {
     readonly ToggleGroup group;
     readonly Toggle pvp;
@@ -21,7 +22,7 @@ public sealed class ToggleTests : UiFixture
 
         Toggle Tab(string name, int column)
         {
-            var tab = UiFactory.Toggle(name, canvas.transform, name, group);
+            var tab = UIFactory.Toggle(name, canvas.transform, name, group);
             Place(tab, 40 + column * 220, 600, 200, 32);
             tab.onValueChanged.AddListener(on => log.Add($"{name} {(on ? "on" : "off")}"));
             return tab;
@@ -60,7 +61,7 @@ public sealed class ToggleTests : UiFixture
     [Fact]
     public void A_toggle_without_a_group_flips_and_its_mark_follows()
     {
-        var sound = UiFactory.Toggle("Sound", canvas.transform, "Sound");
+        var sound = UIFactory.Toggle("Sound", canvas.transform, "Sound");
         Place(sound, 40, 300, 200, 32);
         Click(sound.gameObject);
         Assert.True(sound.isOn);

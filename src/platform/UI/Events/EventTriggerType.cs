@@ -1,0 +1,15 @@
+namespace Tarvisk.Platform.UI.Events;
+
+/// <summary>The pointer events an <see cref="EventTrigger"/> entry can listen to.</summary>
+public enum EventTriggerType
+{
+    PointerEnter,
+    PointerExit,
+    PointerDown,
+    PointerUp,
+    PointerClick,
+    Drag,
+    Scroll,
+    BeginDrag,
+    EndDrag,
+}

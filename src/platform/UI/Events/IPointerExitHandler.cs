@@ -1,0 +1,7 @@
+namespace Tarvisk.Platform.UI.Events;
+
+/// <summary>The pointer left the object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

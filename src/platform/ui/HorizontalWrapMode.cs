@@ -1,8 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>Whether text breaks into lines at its rectangle's width or runs past it.</summary>
-public enum HorizontalWrapMode
-{
-    Wrap,
-    Overflow,
-}

@@ -1,7 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>The pointer of a drag moved.</summary>
-public interface IDragHandler
-{
-    void OnDrag(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>A press began that may become a drag of this object; clearing useDragThreshold starts the drag at once.</summary>
-public interface IInitializePotentialDragHandler
-{
-    void OnInitializePotentialDrag(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>A press began over the object.</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData eventData);
-}

@@ -1,7 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>The press that began on the object ended (wherever the pointer is), or a drag took it over.</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData eventData);
-}

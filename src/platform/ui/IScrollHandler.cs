@@ -1,7 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>The wheel turned over the object.</summary>
-public interface IScrollHandler
-{
-    void OnScroll(PointerEventData eventData);
-}

@@ -1,8 +1,0 @@
-namespace Tarvisk.Platform.UI;
-
-/// <summary>How an image without a texture is drawn: a plain rectangle or the theme's rounded panel.</summary>
-public enum ImageType
-{
-    Simple,
-    Sliced,
-}

@@ -1,7 +1,0 @@
-using System.Numerics;
-using Tarvisk.Platform.Scenes;
-
-namespace Tarvisk.Platform.UI;
-
-/// <summary>The object whose graphic the pointer hit, and where (screen pixels).</summary>
-public readonly record struct RaycastResult(GameObject? gameObject, Vector2 screenPosition);

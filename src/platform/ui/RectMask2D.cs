@@ -1,6 +1,0 @@
-using Tarvisk.Platform.Scenes;
-
-namespace Tarvisk.Platform.UI;
-
-/// <summary>Clips the drawing and the hit testing of its object's children to its rectangle.</summary>
-public sealed class RectMask2D : Behaviour;
