@@ -1,7 +1,6 @@
 namespace Tarvisk.Rules;
 
-// Record-level helpers. Every walk steps five characters at a time and reads only the
-// first four of each record, so "," separators (scratch positions) work as well as ";".
+// Record-level helpers; every walk goes through PieceRecord.
 public partial class c0_chess
 {
     private static bool OnBoard(int rank, int file) => rank is >= 1 and <= 8 && file is >= 1 and <= 8;
@@ -43,10 +42,9 @@ public partial class c0_chess
     /// <summary>Start index of the record on a square, or -1.</summary>
     private int FindRecord(char fileChar, char rankChar)
     {
-        var pos = c0_position;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(c0_position))
         {
-            if (pos[i + 2] == fileChar && pos[i + 3] == rankChar) return i;
+            if (record.File == fileChar && record.Rank == rankChar) return record.At;
         }
         return -1;
     }
@@ -54,9 +52,9 @@ public partial class c0_chess
     /// <summary>Start index of the first record of a colour and piece letter, or -1.</summary>
     private static int FindPiece(string pos, char colour, char piece)
     {
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(pos))
         {
-            if (pos[i] == colour && pos[i + 1] == piece) return i;
+            if (record.Colour == colour && record.Piece == piece) return record.At;
         }
         return -1;
     }
@@ -64,7 +62,7 @@ public partial class c0_chess
     private void CutRecord(int at)
     {
         if (at < 0) return;
-        c0_position = c0_position.Remove(at, Math.Min(5, c0_position.Length - at));
+        c0_position = c0_position.Remove(at, Math.Min(PieceRecord.Length, c0_position.Length - at));
     }
 
     private void RewriteSquare(int at, string square)
