@@ -14,7 +14,7 @@ public sealed partial class CEGameManager
         if (m_check_glow is null)
             return;
         var king = new[] { "w", "b" }.Where(C0.c0_D_is_check_to_king).Select(KingSquare).FirstOrDefault(at => at is not null);
-        if (king is not null && Find("plane_" + king) is { } square)
+        if (king is not null && Find(BoardNames.Plane(king)) is { } square)
         {
             // Just under the square's own marks, which stay readable over it.
             m_check_glow.transform.position = square.transform.position - new Vector3(0, 0.001f, 0);
