@@ -3,6 +3,8 @@ namespace Tarvisk.Rules;
 // Conversion between the internal move form ("e2e4", "e7e8[Q]", "e1g1[0]") and SAN.
 public partial class c0_chess
 {
+    private static readonly string CastlingMark = MoveListEntry.CastlingMark.ToString();
+
     private static readonly string[] ShortPawnCaptures =
         ["ab", "ba", "bc", "cb", "cd", "dc", "de", "ed", "ef", "fe", "fg", "gf", "gh", "hg"];
 
@@ -30,11 +32,11 @@ public partial class c0_chess
             var targetFile = isLong ? 'c' : 'g';
             var onTarget = FindRecord(targetFile, home);
             if (onTarget >= 0 && c0_position[onTarget] == colour && c0_position[onTarget + 1] == 'K') return "";
-            return CanBeMoved(home - '0', 5, home - '0', targetFile - 'a' + 1, false) ? $"e{home}{targetFile}{home}[0]" : "";
+            return CanBeMoved(home - '0', 5, home - '0', targetFile - 'a' + 1, false) ? MoveListEntry.Format($"e{home}", $"{targetFile}{home}", CastlingMark) : "";
         }
 
         var equals = text.IndexOf('=');
-        var mark = equals >= 0 && equals + 1 < text.Length ? $"[{text[equals + 1]}]" : "";
+        var mark = equals >= 0 && equals + 1 < text.Length ? text[equals + 1].ToString() : "";
 
         if (text.Length >= 2 && ShortPawnCaptures.Contains(text[..2]))
         {
@@ -44,7 +46,7 @@ public partial class c0_chess
             foreach (var record in PieceRecord.In(pos))
             {
                 if (record.Colour != colour || record.Piece != 'p' || !TryReadName(pos, record.At + 2, out var r, out var f) || f != fromFile) continue;
-                if (CanBeMoved(r, f, r + forward, toFile, false)) return record.Square + SquareName(r + forward, toFile) + mark;
+                if (CanBeMoved(r, f, r + forward, toFile, false)) return MoveListEntry.Format(record.Square, SquareName(r + forward, toFile), mark);
             }
             return "";
         }
@@ -80,7 +82,7 @@ public partial class c0_chess
         {
             if (record.Colour != colour || record.Piece != letter || !TryReadName(position, record.At + 2, out var r, out var f)) continue;
             if (needRank != 0 && r != needRank || needFile != 0 && f != needFile) continue;
-            if (CanBeMoved(r, f, tr, tf, false)) return record.Square + text[^2..] + mark;
+            if (CanBeMoved(r, f, tr, tf, false)) return MoveListEntry.Format(record.Square, text[^2..], mark);
         }
         return "";
     }
