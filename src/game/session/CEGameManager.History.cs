@@ -188,17 +188,7 @@ public sealed partial class CEGameManager
         string from = entry.From, to = entry.To;
         C0.c0_take_back();
         if (Find(BoardNames.Piece(to)) is { } piece && Find(BoardNames.Plane(from)) is { } square)
-        {
-            if (entry.Promotion == ' ')
-            {
-                piece.transform.position = square.transform.position;
-                Rename(piece, BoardNames.Piece(from));
-            }
-            else
-            {
-                SwapInPiece(piece, from, C0.c0_D_what_at(from)[1..], locally: true);
-            }
-        }
+            StepTo(piece, square, from, entry.Promotion != ' ');
         if (entry.IsCastling)
             PlaceRook(to, back: true);
         // Every piece back on the board without an object, also a pawn taken en passant beside the to-square.
@@ -239,17 +229,7 @@ public sealed partial class CEGameManager
         if (captured is not null)
             ParkInSlot(captured, C0.c0_D_what_at(to).StartsWith('w') ? 'b' : 'w', jump: false);
         if (moving is not null && square is not null)
-        {
-            if (letter == ' ')
-            {
-                moving.transform.position = square.transform.position;
-                Rename(moving, BoardNames.Piece(to));
-            }
-            else
-            {
-                SwapInPiece(moving, to, C0.c0_D_what_at(to)[1..], locally: true);
-            }
-        }
+            StepTo(moving, square, to, letter != ' ');
         if (entry.IsCastling)
             PlaceRook(to, back: false);
         m_current_position++;
@@ -263,9 +243,21 @@ public sealed partial class CEGameManager
         var (home, beside) = kingTo[0] == 'c' ? ($"a{rank}", $"d{rank}") : ($"h{rank}", $"f{rank}");
         var (from, to) = back ? (beside, home) : (home, beside);
         if (Find(BoardNames.Piece(from)) is { } rook && Find(BoardNames.Plane(to)) is { } square)
+            StepTo(rook, square, to, promotion: false);
+    }
+
+    /// <summary>
+    /// A rewind step's piece put at once on the square object of <paramref name="at"/>; over a
+    /// promotion it is replaced there by the piece the rules core now has.
+    /// </summary>
+    void StepTo(GameObject piece, GameObject square, string at, bool promotion)
+    {
+        if (promotion)
         {
-            rook.transform.position = square.transform.position;
-            Rename(rook, BoardNames.Piece(to));
+            SwapInPiece(piece, at, C0.c0_D_what_at(at)[1..], locally: true);
+            return;
         }
+        piece.transform.position = square.transform.position;
+        Rename(piece, BoardNames.Piece(at));
     }
 }
