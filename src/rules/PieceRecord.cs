@@ -29,6 +29,28 @@ public readonly struct PieceRecord(string position, int at)
     /// <summary>The records of a position, in order; a tail shorter than four characters is not one.</summary>
     public static Records In(string position) => new(position);
 
+    /// <summary>Start of the record on a square, or -1.</summary>
+    public static int IndexOfSquare(string position, char file, char rank) => IndexOf(position, file, rank, 2);
+
+    /// <summary>Start of the first record of a colour and piece letter, or -1.</summary>
+    public static int IndexOfPiece(string position, char colour, char piece) => IndexOf(position, colour, piece, 0);
+
+    // A search rather than a walk: the legality tests look squares up for every trial move.
+    // Only a match at the pair's place within a record counts.
+    static int IndexOf(string position, char first, char second, int offset)
+    {
+        var text = position.AsSpan();
+        ReadOnlySpan<char> pair = [first, second];
+        for (var from = 0; ;)
+        {
+            var found = text[from..].IndexOf(pair);
+            if (found < 0) return -1;
+            var at = from + found;
+            if (at % Length == offset && at + 4 - offset <= position.Length) return at - offset;
+            from = at + 1;
+        }
+    }
+
     public readonly struct Records(string position)
     {
         public Enumerator GetEnumerator() => new(position);

@@ -40,24 +40,10 @@ public partial class c0_chess
     private int FindRecord(int rank, int file) => FindRecord(FileLetter(file), RankDigit(rank));
 
     /// <summary>Start index of the record on a square, or -1.</summary>
-    private int FindRecord(char fileChar, char rankChar)
-    {
-        foreach (var record in PieceRecord.In(c0_position))
-        {
-            if (record.File == fileChar && record.Rank == rankChar) return record.At;
-        }
-        return -1;
-    }
+    private int FindRecord(char fileChar, char rankChar) => PieceRecord.IndexOfSquare(c0_position, fileChar, rankChar);
 
     /// <summary>Start index of the first record of a colour and piece letter, or -1.</summary>
-    private static int FindPiece(string pos, char colour, char piece)
-    {
-        foreach (var record in PieceRecord.In(pos))
-        {
-            if (record.Colour == colour && record.Piece == piece) return record.At;
-        }
-        return -1;
-    }
+    private static int FindPiece(string pos, char colour, char piece) => PieceRecord.IndexOfPiece(pos, colour, piece);
 
     private void CutRecord(int at)
     {
