@@ -65,10 +65,10 @@ public partial class c0_chess
     {
         var board = new char[64];
         var pos = c0_position;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(pos))
         {
-            if (!TryReadName(pos, i + 2, out var r, out var f) || board[(r - 1) * 8 + f - 1] != '\0') continue;
-            board[(r - 1) * 8 + f - 1] = pos[i] == 'w' ? char.ToUpperInvariant(pos[i + 1]) : char.ToLowerInvariant(pos[i + 1]);
+            if (!TryReadName(pos, record.At + 2, out var r, out var f) || board[(r - 1) * 8 + f - 1] != '\0') continue;
+            board[(r - 1) * 8 + f - 1] = record.Colour == 'w' ? char.ToUpperInvariant(record.Piece) : char.ToLowerInvariant(record.Piece);
         }
 
         var fen = new StringBuilder(90);
@@ -104,7 +104,7 @@ public partial class c0_chess
             if (!c0_bRRockmoved) fen.Append('k');
         }
         if (fen.Length == castlingStart) fen.Append('-');
-        fen.Append(' ').Append(EnPassantField()).Append(" 0 ").Append(1 + CountEntries(c0_moveslist) / 2).Append(' ');
+        fen.Append(' ').Append(EnPassantField()).Append(" 0 ").Append(1 + MoveListEntry.Count(c0_moveslist) / 2).Append(' ');
         return fen.ToString();
     }
 
@@ -133,11 +133,11 @@ public partial class c0_chess
             }
         }
 
-        for (var i = 0; i + 4 <= c0_fen_pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(c0_fen_pos))
         {
-            if (c0_fen_pos[i + 1] != 'R' || c0_fen_pos[i] is not ('w' or 'b')) continue;
-            var white = c0_fen_pos[i] == 'w';
-            var rook = Record5(c0_fen_pos, i);
+            if (record.Piece != 'R' || record.Colour is not ('w' or 'b')) continue;
+            var white = record.Colour == 'w';
+            var rook = Record5(c0_fen_pos, record.At);
             var king = white ? whiteKing : blackKing;
             var (left, right) = white ? ("{wLR}", "{wRR}") : ("{bLR}", "{bRR}");
             var (queenside, kingside) = white ? ('Q', 'K') : ('q', 'k');
@@ -156,7 +156,7 @@ public partial class c0_chess
 
     private static bool IsBefore(string record, string other) => record.Length > 2 && other.Length > 2 && record[2] < other[2];
 
-    private static string Record5(string list, int at) => list.Substring(at, Math.Min(5, list.Length - at));
+    private static string Record5(string list, int at) => list.Substring(at, Math.Min(PieceRecord.Length, list.Length - at));
 
     private static string ExpandBoardField(string fen)
     {
@@ -187,22 +187,13 @@ public partial class c0_chess
     {
         var list = c0_moveslist;
         if (c0_lastmovepawn <= 0 || list.Length < 4) return "-";
-        var last = list[^4..];
+        var entry = MoveListEntry.Last(list);
+        if (entry.IsMarked) return "-";
+        var last = entry.Move;
         if (!TryReadName(last, 0, out var fr, out var ff) || !TryReadName(last, 2, out var tr, out var tf)) return "-";
         if (ff != tf || ff != c0_lastmovepawn || !(fr == 7 && tr == 5 || fr == 2 && tr == 4)) return "-";
         var at = FindRecord(tr, tf);
         if (at < 0 || c0_position[at + 1] != 'p') return "-";
         return $"{FileLetter(ff)}{(fr == 7 ? '6' : '3')}";
-    }
-
-    /// <summary>Entries in a moves list: 4 characters each, 7 with a mark.</summary>
-    private static int CountEntries(string list)
-    {
-        var count = 0;
-        for (var i = 0; i + 4 <= list.Length; i += 4, count++)
-        {
-            if (i + 4 < list.Length && list[i + 4] == '[') i += 3;
-        }
-        return count;
     }
 }

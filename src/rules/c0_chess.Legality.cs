@@ -65,12 +65,11 @@ public partial class c0_chess
         var colour = c0_sidemoves > 0 ? 'w' : 'b';
         var s = c0_sidemoves;
         var result = new StringBuilder();
-        var pos = c0_position;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(c0_position))
         {
-            if (pos[i] != colour) continue;
-            var square = pos.Substring(i + 2, 2);
-            var steps = pos[i + 1] switch
+            if (record.Colour != colour) continue;
+            var square = record.Square;
+            var steps = record.Piece switch
             {
                 'p' => PawnSteps,
                 'N' => KnightSteps,
@@ -82,10 +81,10 @@ public partial class c0_chess
             };
             foreach (var (rank, file, count) in steps)
             {
-                var scale = pos[i + 1] == 'p' ? s : 1;
+                var scale = record.Piece == 'p' ? s : 1;
                 result.Append(c0_DCN(square, rank * scale, file, count));
             }
-            if (pos[i + 1] == 'K' && (square == "e1" && colour == 'w' || square == "e8" && colour == 'b'))
+            if (record.Piece == 'K' && (square == "e1" && colour == 'w' || square == "e8" && colour == 'b'))
             {
                 foreach (var (rank, file, count) in CastlingSteps) result.Append(c0_DCN(square, rank, file, count));
             }
@@ -181,9 +180,9 @@ public partial class c0_chess
         var pos = c0_position;
         var king = FindPiece(pos, colour, 'K');
         if (king < 0 || !TryReadName(pos, king + 2, out var kr, out var kf)) return false;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(pos))
         {
-            if (pos[i] == colour || !TryReadName(pos, i + 2, out var r, out var f)) continue;
+            if (record.Colour == colour || !TryReadName(pos, record.At + 2, out var r, out var f)) continue;
             if (CanBeMoved(r, f, kr, kf, true)) return true;
         }
         return false;
@@ -202,9 +201,9 @@ public partial class c0_chess
     private bool HasLegalMove(char colour)
     {
         var pos = c0_position;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(pos))
         {
-            if (pos[i] != colour || !TryReadName(pos, i + 2, out var fr, out var ff)) continue;
+            if (record.Colour != colour || !TryReadName(pos, record.At + 2, out var fr, out var ff)) continue;
             for (var tr = 1; tr <= 8; tr++)
             {
                 for (var tf = 1; tf <= 8; tf++)

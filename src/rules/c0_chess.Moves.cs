@@ -44,7 +44,7 @@ public partial class c0_chess
     }
 
     /// <summary>The last entry of the moves list with its mark, or "".</summary>
-    public string c0_D_last_move_was() => c0_moveslist[^LastEntryLength(c0_moveslist)..];
+    public string c0_D_last_move_was() => c0_moveslist[MoveListEntry.WithoutLast(c0_moveslist).Length..];
 
     public void c0_set_start_position(string c0_mlist)
     {
@@ -68,25 +68,18 @@ public partial class c0_chess
         c0_moveslist = "";
         c0_moving = false;
 
-        for (var i = 0; i + 4 <= c0_mlist.Length; i += 4)
+        foreach (var entry in MoveListEntry.All(c0_mlist))
         {
-            var entry = c0_mlist.Substring(i, 4);
-            c0_become_from_engine = "";
-            if (i + 4 < c0_mlist.Length && c0_mlist[i + 4] == '[')
-            {
-                if (i + 5 < c0_mlist.Length) c0_become_from_engine = c0_mlist.Substring(i + 5, 1);
-                i += 3;
-            }
-            if (c0_fischer) c0_fischer_cstl_move(entry, false);
-            else c0_moveto(c0_convH888(entry[..2]), c0_convH888(entry[2..]), false);
+            c0_become_from_engine = entry.IsMarked ? entry.Mark.ToString() : "";
+            if (c0_fischer) c0_fischer_cstl_move(entry.Move, false);
+            else c0_moveto(c0_convH888(entry.From), c0_convH888(entry.To), false);
             c0_sidemoves = -c0_sidemoves;
         }
         c0_moveslist = c0_mlist;
     }
 
     /// <summary>Removes the last entry of the moves list by replaying the game without it.</summary>
-    public void c0_take_back() =>
-        c0_set_start_position(c0_moveslist[..^LastEntryLength(c0_moveslist)]);
+    public void c0_take_back() => c0_set_start_position(MoveListEntry.WithoutLast(c0_moveslist));
 
     /// <summary>Executes a Chess960 castling token ("00**" short, "000*" long) or an ordinary move.</summary>
     public void c0_fischer_cstl_move(string c0_moving, bool c0_draw)
@@ -125,10 +118,6 @@ public partial class c0_chess
         if (cst.Contains("{wLR}") && cst.Contains("{wK}")) c0_wLRockmoved = c0_wKingmoved = c0_w00 = false;
         if (cst.Contains("{wRR}") && cst.Contains("{wK}")) c0_wRRockmoved = c0_wKingmoved = c0_w00 = false;
     }
-
-    /// <summary>Length of the last moves-list entry: 7 when it ends with a mark, else 4 (or what is left).</summary>
-    private static int LastEntryLength(string list) =>
-        Math.Min(list.Length, list.EndsWith(']') ? 7 : 4);
 
     private string RecordAfterTag(string tag)
     {
@@ -190,7 +179,7 @@ public partial class c0_chess
         RewriteSquare(FindRecord(fr, ff), to);
 
         if (!draw) return;
-        c0_moveslist += c0_become.Length > 0 ? $"{from}{to}[{c0_become}]" : from + to;
+        c0_moveslist += MoveListEntry.Format(from, to, c0_become);
         c0_and_promote_or_castle();
     }
 

@@ -50,11 +50,9 @@ public partial class c0_chess
         var number = blackFirst ? 1 : 0;
         var colour = blackFirst ? "w" : "b";
         var first = true;
-        for (var i = 0; i + 4 <= moves.Length; i += 4, first = false)
+        foreach (var move in MoveListEntry.All(moves))
         {
-            var length = i + 4 < moves.Length && moves[i + 4] == '[' ? Math.Min(7, moves.Length - i) : 4;
-            var entry = moves.Substring(i, length);
-            i += length - 4;
+            var entry = move.ToString();
             if (colour == "b") number++;
             colour = colour == "b" ? "w" : "b";
             var san = c0_to_Crafty_standard(entry, colour);
@@ -67,6 +65,7 @@ public partial class c0_chess
             if (colour == "w") pgn.Append(number).Append(". ");
             else if (first) pgn.Append(number).Append("... ");
             pgn.Append(san).Append(' ');
+            first = false;
         }
         if (!c0_errflag) pgn.Append(' ').Append(result);
 
@@ -189,7 +188,8 @@ public partial class c0_chess
 
     private void PlayReadMove(string move)
     {
-        c0_become_from_engine = move.Length > 5 ? move.Substring(5, 1) : "Q";
+        var entry = MoveListEntry.Parse(move);
+        c0_become_from_engine = entry.IsMarked ? entry.Mark.ToString() : "Q";
         if (c0_fischer) c0_fischer_cstl_move(move, false);
         else MoveTo(move[1] - '0', move[0] - 'a' + 1, move[3] - '0', move[2] - 'a' + 1, false);
         c0_sidemoves = -c0_sidemoves;

@@ -1,7 +1,6 @@
 namespace Tarvisk.Rules;
 
-// Record-level helpers. Every walk steps five characters at a time and reads only the
-// first four of each record, so "," separators (scratch positions) work as well as ";".
+// Record-level helpers; every walk goes through PieceRecord.
 public partial class c0_chess
 {
     private static bool OnBoard(int rank, int file) => rank is >= 1 and <= 8 && file is >= 1 and <= 8;
@@ -41,30 +40,15 @@ public partial class c0_chess
     private int FindRecord(int rank, int file) => FindRecord(FileLetter(file), RankDigit(rank));
 
     /// <summary>Start index of the record on a square, or -1.</summary>
-    private int FindRecord(char fileChar, char rankChar)
-    {
-        var pos = c0_position;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
-        {
-            if (pos[i + 2] == fileChar && pos[i + 3] == rankChar) return i;
-        }
-        return -1;
-    }
+    private int FindRecord(char fileChar, char rankChar) => PieceRecord.IndexOfSquare(c0_position, fileChar, rankChar);
 
     /// <summary>Start index of the first record of a colour and piece letter, or -1.</summary>
-    private static int FindPiece(string pos, char colour, char piece)
-    {
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
-        {
-            if (pos[i] == colour && pos[i + 1] == piece) return i;
-        }
-        return -1;
-    }
+    private static int FindPiece(string pos, char colour, char piece) => PieceRecord.IndexOfPiece(pos, colour, piece);
 
     private void CutRecord(int at)
     {
         if (at < 0) return;
-        c0_position = c0_position.Remove(at, Math.Min(5, c0_position.Length - at));
+        c0_position = c0_position.Remove(at, Math.Min(PieceRecord.Length, c0_position.Length - at));
     }
 
     private void RewriteSquare(int at, string square)

@@ -3,6 +3,8 @@ namespace Tarvisk.Rules;
 // Conversion between the internal move form ("e2e4", "e7e8[Q]", "e1g1[0]") and SAN.
 public partial class c0_chess
 {
+    private static readonly string CastlingMark = MoveListEntry.CastlingMark.ToString();
+
     private static readonly string[] ShortPawnCaptures =
         ["ab", "ba", "bc", "cb", "cd", "dc", "de", "ed", "ef", "fe", "fg", "gf", "gh", "hg"];
 
@@ -30,21 +32,21 @@ public partial class c0_chess
             var targetFile = isLong ? 'c' : 'g';
             var onTarget = FindRecord(targetFile, home);
             if (onTarget >= 0 && c0_position[onTarget] == colour && c0_position[onTarget + 1] == 'K') return "";
-            return CanBeMoved(home - '0', 5, home - '0', targetFile - 'a' + 1, false) ? $"e{home}{targetFile}{home}[0]" : "";
+            return CanBeMoved(home - '0', 5, home - '0', targetFile - 'a' + 1, false) ? MoveListEntry.Format($"e{home}", $"{targetFile}{home}", CastlingMark) : "";
         }
 
         var equals = text.IndexOf('=');
-        var mark = equals >= 0 && equals + 1 < text.Length ? $"[{text[equals + 1]}]" : "";
+        var mark = equals >= 0 && equals + 1 < text.Length ? text[equals + 1].ToString() : "";
 
         if (text.Length >= 2 && ShortPawnCaptures.Contains(text[..2]))
         {
             int fromFile = text[0] - 'a' + 1, toFile = text[1] - 'a' + 1;
             var forward = colour == 'w' ? 1 : -1;
             var pos = c0_position;
-            for (var i = 0; i + 4 <= pos.Length; i += 5)
+            foreach (var record in PieceRecord.In(pos))
             {
-                if (pos[i] != colour || pos[i + 1] != 'p' || !TryReadName(pos, i + 2, out var r, out var f) || f != fromFile) continue;
-                if (CanBeMoved(r, f, r + forward, toFile, false)) return pos.Substring(i + 2, 2) + SquareName(r + forward, toFile) + mark;
+                if (record.Colour != colour || record.Piece != 'p' || !TryReadName(pos, record.At + 2, out var r, out var f) || f != fromFile) continue;
+                if (CanBeMoved(r, f, r + forward, toFile, false)) return MoveListEntry.Format(record.Square, SquareName(r + forward, toFile), mark);
             }
             return "";
         }
@@ -76,11 +78,11 @@ public partial class c0_chess
         }
 
         var position = c0_position;
-        for (var i = 0; i + 4 <= position.Length; i += 5)
+        foreach (var record in PieceRecord.In(position))
         {
-            if (position[i] != colour || position[i + 1] != letter || !TryReadName(position, i + 2, out var r, out var f)) continue;
+            if (record.Colour != colour || record.Piece != letter || !TryReadName(position, record.At + 2, out var r, out var f)) continue;
             if (needRank != 0 && r != needRank || needFile != 0 && f != needFile) continue;
-            if (CanBeMoved(r, f, tr, tf, false)) return position.Substring(i + 2, 2) + text[^2..] + mark;
+            if (CanBeMoved(r, f, tr, tf, false)) return MoveListEntry.Format(record.Square, text[^2..], mark);
         }
         return "";
     }
@@ -100,7 +102,8 @@ public partial class c0_chess
             return c0_fischer_cst_tCr(c0_move);
         }
 
-        c0_become_from_engine = c0_move.Length > 5 ? c0_move.Substring(5, 1) : "";
+        var mark = MoveListEntry.Parse(c0_move).Mark;
+        c0_become_from_engine = mark != '\0' ? mark.ToString() : "";
         if (!TryReadName(c0_move, 0, out var fr, out var ff) || !TryReadName(c0_move, 2, out var tr, out var tf)) return "";
         var at = FindRecord(fr, ff);
         if (at < 0 || c0_position[at] != colour) return "";
@@ -138,11 +141,11 @@ public partial class c0_chess
         var pos = c0_position;
         var count = 0;
         int otherFile = 0;
-        for (var i = 0; i + 4 <= pos.Length; i += 5)
+        foreach (var record in PieceRecord.In(pos))
         {
-            if (pos[i] != colour || pos[i + 1] != piece) continue;
+            if (record.Colour != colour || record.Piece != piece) continue;
             count++;
-            if (otherFile != 0 || !TryReadName(pos, i + 2, out var r, out var f) || r == fr && f == ff) continue;
+            if (otherFile != 0 || !TryReadName(pos, record.At + 2, out var r, out var f) || r == fr && f == ff) continue;
             if (CanBeMoved(r, f, tr, tf, false)) otherFile = f;
         }
         if (otherFile == 0) return "";

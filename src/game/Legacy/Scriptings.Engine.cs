@@ -1,3 +1,5 @@
+using Tarvisk.Rules;
+
 namespace Tarvisk.Game.Legacy;
 
 /// <summary>The end-of-game tests, the messages, the requests to the engine object and the engine's answers.</summary>
@@ -111,8 +113,10 @@ public sealed partial class Scriptings
             return null;
         var san = answer.Length > CraftyPrefix.Length + 1 ? answer[(CraftyPrefix.Length + 1)..].Trim() : "";
         var internalMove = san.Length > 0 ? C0.c0_from_Crafty_standard(san, C0.c0_sidemoves == 1 ? "w" : "b") : "";
-        var mark = internalMove.Length >= 7 && "QRBN".Contains(internalMove[5]) ? internalMove[5].ToString() : "";
-        return (internalMove.Length >= 4 ? internalMove[..4] : "", mark, answer);
+        if (internalMove.Length < MoveListEntry.MoveLength)
+            return ("", "", answer);
+        var entry = MoveListEntry.Parse(internalMove);
+        return (entry.Move, "QRBN".Contains(entry.Promotion) ? entry.Promotion.ToString() : "", answer);
     }
 
     void Play(string from, string to, string shown)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Rendering;
@@ -10,7 +11,6 @@ namespace Tarvisk.Game.Legacy;
 public sealed partial class Scriptings
 {
     const float RayLength = 1000;
-    const string PlanePrefix = "plane_";
 
     /// <summary>The screen rectangles (window pixels, y down) of the panels drawn last frame; a press there is theirs, not the board's.</summary>
     readonly List<Rect> panels = [];
@@ -152,10 +152,8 @@ public sealed partial class Scriptings
         var ray = camera.ScreenPointToRay(new Vector3(point, 0));
         if (!Physics.Raycast(ray, out var hit, RayLength, LayerMask.GetMask("Default")) || hit.rigidbody is null)
             return null;
-        var name = hit.transform.gameObject.name;
-        if (!name.StartsWith(PlanePrefix, StringComparison.Ordinal) || name.Length != PlanePrefix.Length + 2)
+        if (BoardNames.SquareOfPlane(hit.transform.gameObject.name) is not { } square)
             return null;
-        var square = name[PlanePrefix.Length..];
         return side == -1 ? Revert_at(square) : square;
     }
 
@@ -163,7 +161,7 @@ public sealed partial class Scriptings
 
     void Highlight(string square, bool on)
     {
-        var plane = GameObject.Find(PlanePrefix + (C0.c0_side == -1 ? Revert_at(square) : square));
+        var plane = GameObject.Find(BoardNames.Plane(C0.c0_side == -1 ? Revert_at(square) : square));
         if (plane?.GetComponent<MeshRenderer>() is { } renderer)
             renderer.enabled = on;
     }

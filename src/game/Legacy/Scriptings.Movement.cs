@@ -1,5 +1,7 @@
 using System.Numerics;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Legacy;
 
@@ -26,10 +28,9 @@ public sealed partial class Scriptings
             return;
         }
 
-        var from = queue[..2];
-        var to = queue[2..4];
-        var marked = queue.Length >= 7 && queue[4] == '[';
-        var mark = marked ? queue[5] : ' ';
+        var head = MoveListEntry.Read(queue, 0);
+        string from = head.From, to = head.To;
+        var mark = head.IsMarked ? head.Mark : ' ';
         var promotion = mark is 'Q' or 'R' or 'B' or 'N';
         var standing = C0.c0_D_what_at(to);
         var colour = standing.Length == 2 ? standing[0] : 'w';
@@ -58,19 +59,19 @@ public sealed partial class Scriptings
             return;
         if (mover is not null)
         {
-            mover.name = PiecePrefix + to;
+            mover.name = BoardNames.Piece(to);
             if (promotion)
             {
                 Remove(mover);
                 CreatePiece(colour, mark, to);
             }
         }
-        C0.c0_moves2do = queue[(marked ? 7 : 4)..];
+        C0.c0_moves2do = queue[Math.Min(head.Length, queue.Length)..];
         if (C0.c0_moves2do.Length == 0)
             C0.c0_moving = false;
     }
 
-    static GameObject? Piece(string square) => square.Length == 2 ? GameObject.Find(PiecePrefix + square) : null;
+    static GameObject? Piece(string square) => square.Length == 2 ? GameObject.Find(BoardNames.Piece(square)) : null;
 
     /// <summary>Hidden at once, so that the name is free for the piece arriving this frame; destroyed at the frame's end.</summary>
     static void Remove(GameObject piece)

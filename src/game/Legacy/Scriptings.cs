@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Rules;
@@ -65,8 +66,6 @@ public sealed partial class Scriptings : Behaviour
 
     /// <summary>Each move the person makes, as "e2e4" or "e7e8=q".</summary>
     public event Action<string>? personMoved;
-
-    const string PiecePrefix = "piece_";
 
     // Found once on the first frame; hidden later, they could no longer be found by name.
     GameObject? cameraSide;
@@ -157,7 +156,7 @@ public sealed partial class Scriptings : Behaviour
     /// </summary>
     void SetUp()
     {
-        if (GameObject.Find("plane_a8") is { } a8Plane && GameObject.Find("plane_h1") is { } h1Plane)
+        if (GameObject.Find(BoardNames.Plane("a8")) is { } a8Plane && GameObject.Find(BoardNames.Plane("h1")) is { } h1Plane)
         {
             var a8 = a8Plane.transform.position;
             var h1 = h1Plane.transform.position;
@@ -170,7 +169,7 @@ public sealed partial class Scriptings : Behaviour
                         continue;
                     var at = a8 + new Vector3((h1.X - a8.X) / 7 * i, (h1.Y - a8.Y) / 7 * MathF.Sqrt(i * i + (8 - r) * (8 - r)), (h1.Z - a8.Z) / 7 * (8 - r));
                     var plane = Instantiate(a8Plane, at, a8Plane.transform.rotation, a8Plane.transform.parent);
-                    plane.name = "plane_" + square;
+                    plane.name = BoardNames.Plane(square);
                 }
             }
         }
@@ -200,9 +199,8 @@ public sealed partial class Scriptings : Behaviour
     void CreatePieces()
     {
         pieces ??= new GameObject("pieces");
-        var position = C0.c0_position;
-        for (var i = 0; i + 4 < position.Length; i += 5)
-            CreatePiece(position[i], position[i + 1], position.Substring(i + 2, 2));
+        foreach (var record in PieceRecord.In(C0.c0_position))
+            CreatePiece(record.Colour, record.Piece, record.Square);
     }
 
     GameObject? CreatePiece(char colour, char letter, string square)
@@ -210,7 +208,7 @@ public sealed partial class Scriptings : Behaviour
         if (Template(colour, letter) is not { } template)
             return null;
         var piece = Instantiate(template, PiecePosition(template, square), template.transform.rotation, pieces?.transform);
-        piece.name = PiecePrefix + square;
+        piece.name = BoardNames.Piece(square);
         if ((colour == 'b' ? referenceA8 : referenceH1)?.GetComponent<MeshRenderer>()?.sharedMaterial is { } material)
             piece.GetComponent<MeshRenderer>()!.sharedMaterial = material;
         piece.SetActive(true);

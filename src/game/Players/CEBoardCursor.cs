@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
@@ -57,7 +58,7 @@ public sealed class CEBoardCursor : Behaviour
     /// <summary>Puts the cursor on <paramref name="at"/> ("e4") and shows it; a square without its object leaves it where it was.</summary>
     public void Show(string at)
     {
-        if (GameObject.Find("plane_" + at) is not { } plane)
+        if (GameObject.Find(BoardNames.Plane(at)) is not { } plane)
             return;
         transform.position = plane.transform.position + new Vector3(0, Height, 0);
         transform.rotation = plane.transform.rotation;
@@ -83,8 +84,8 @@ public sealed class CEBoardCursor : Behaviour
     /// </summary>
     public static string? Neighbour(string at, Vector2 arrow, Camera camera)
     {
-        if (GameObject.Find("plane_" + at) is not { } here || GameObject.Find("plane_a1") is not { } a1
-            || GameObject.Find("plane_b1") is not { } b1 || GameObject.Find("plane_a2") is not { } a2)
+        if (GameObject.Find(BoardNames.Plane(at)) is not { } here || GameObject.Find(BoardNames.Plane("a1")) is not { } a1
+            || GameObject.Find(BoardNames.Plane("b1")) is not { } b1 || GameObject.Find(BoardNames.Plane("a2")) is not { } a2)
             return null;
         var centre = here.transform.position;
         var origin = Screen(camera, centre);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarvisk.Game.Assets;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
@@ -42,7 +43,7 @@ public sealed class CECarriedPiece
     }
 
     /// <summary>The square it was lifted from ("e2").</summary>
-    public string from => liftedName["piece_".Length..];
+    public string from => BoardNames.SquareOfPiece(liftedName) ?? "";
 
     /// <summary>
     /// Lifts the piece on <paramref name="at"/>, or null when its objects are missing. Its selection
@@ -50,8 +51,8 @@ public sealed class CECarriedPiece
     /// </summary>
     public static CECarriedPiece? Take(string at)
     {
-        if (GameObject.Find("piece_" + at) is not { } piece || GameObject.Find("plane_" + at) is not { } square
-            || GameObject.Find("plane_a8") is not { } a8 || GameObject.Find("plane_h1") is not { } h1)
+        if (GameObject.Find(BoardNames.Piece(at)) is not { } piece || GameObject.Find(BoardNames.Plane(at)) is not { } square
+            || GameObject.Find(BoardNames.Plane("a8")) is not { } a8 || GameObject.Find(BoardNames.Plane("h1")) is not { } h1)
             return null;
         piece.transform.DOKill(complete: true);
         var edge = new Vector3(0.5f, 0, 0.5f);

@@ -518,7 +518,7 @@ public class CEPlayer : NetworkBehaviour
         {
             for (var rank = 8; rank >= 1; rank--)
             {
-                if (GameObject.Find($"plane_{file}{rank}") is { } square
+                if (GameObject.Find(BoardNames.Plane($"{file}{rank}")) is { } square
                     && Vector3.DistanceSquared(square.transform.position, body.transform.position) < 1e-10f)
                     at = $"{file}{rank}";
             }

@@ -34,7 +34,7 @@ public static class ChessOnlineScene
     {
         foreach (var (type, colour) in PieceOrder)
         {
-            var name = $"piece_{colour}{type}";
+            var name = BoardNames.Template(colour, type);
             Resources.Register(TemplateFolder + name, () =>
             {
                 var template = new GameObject(name, typeof(NetworkIdentity), typeof(CEPieceSync));
@@ -58,7 +58,7 @@ public static class ChessOnlineScene
             {
                 piecetype = p.Type,
                 piececolor = p.Colour,
-                obj = Resources.Load<GameObject>($"{TemplateFolder}piece_{p.Colour}{p.Type}"),
+                obj = Resources.Load<GameObject>(TemplateFolder + BoardNames.Template(p.Colour, p.Type)),
             })],
         };
         foreach (var network in SceneObject.FindObjectsOfType<NetworkManager>())
@@ -66,16 +66,16 @@ public static class ChessOnlineScene
 
         var squares = new GameObject("squares");
         var mark = BoardMarks.MoveDot();
-        Square("plane_a8", PreviewScene.SquarePosition(0, 8), squares.transform, mark);
-        Square("plane_h1", PreviewScene.SquarePosition(7, 1), squares.transform, mark);
+        Square(BoardNames.Plane("a8"), PreviewScene.SquarePosition(0, 8), squares.transform, mark);
+        Square(BoardNames.Plane("h1"), PreviewScene.SquarePosition(7, 1), squares.transform, mark);
 
         // The white pieces' row stands beside white's right (the h-file side), the black row on the other side.
         for (var n = 1; n <= SlotsPerColour; n++)
         {
             var row = (n - 1) / 8;
             var along = (n - 1) % 8;
-            Slot($"w_dest_plane_{n}", new Vector3(-5f - row, 0, 3.5f - along));
-            Slot($"b_dest_plane_{n}", new Vector3(5f + row, 0, -3.5f + along));
+            Slot(BoardNames.DestPlane('w', n), new Vector3(-5f - row, 0, 3.5f - along));
+            Slot(BoardNames.DestPlane('b', n), new Vector3(5f + row, 0, -3.5f + along));
         }
 
         var shadow = new GameObject("shadow", typeof(MeshFilter), typeof(MeshRenderer));

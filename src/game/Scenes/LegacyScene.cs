@@ -3,6 +3,7 @@ using Tarvisk.Game.Assets;
 using Tarvisk.Game.Assets.Catalogue;
 using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Rendering;
@@ -40,8 +41,8 @@ public static class LegacyScene
         SceneryBuilder.Board();
         SceneryBuilder.Room();
 
-        Plane("plane_a8", Square(0, 8));
-        Plane("plane_h1", Square(7, 1));
+        Plane(BoardNames.Plane("a8"), Square(0, 8));
+        Plane(BoardNames.Plane("h1"), Square(7, 1));
 
         var set = ChessSetCatalogue.Sets[0];
         var white = Tinted(set.Variations[0].White.Path, ChessSetCatalogue.DefaultWhiteTint);

@@ -5,6 +5,7 @@ using Tarvisk.Game.Assets.Catalogue;
 using Tarvisk.Game.Assets.Geometry;
 using Tarvisk.Game.Assets.Textures;
 using Tarvisk.Game.Presentation;
+using Tarvisk.Game.Session;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Rendering;
@@ -43,17 +44,16 @@ public static class SceneryBuilder
         white.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultWhiteTint));
         black.SetColor(MaterialDefinition.MaskColorProperty, Tint(ChessSetCatalogue.DefaultBlackTint));
         var pieces = new GameObject("pieces");
-        var position = rules.c0_position;
-        for (var i = 0; i + 4 <= position.Length; i += 5)
+        foreach (var record in PieceRecord.In(rules.c0_position))
         {
-            var isWhite = position[i] == 'w';
-            if (Resources.Load<GameObject>(set.ModelPath(position[i + 1])) is not { } template)
+            var isWhite = record.Colour == 'w';
+            if (Resources.Load<GameObject>(set.ModelPath(record.Piece)) is not { } template)
                 continue;
-            int file = position[i + 2] - 'a', rank = position[i + 3] - '0';
+            int file = record.File - 'a', rank = record.Rank - '0';
             // The white knights face the black side, as in the game.
-            var turn = isWhite && position[i + 1] == 'N' ? 180f : 0f;
+            var turn = isWhite && record.Piece == 'N' ? 180f : 0f;
             var piece = SceneObject.Instantiate(template, PreviewScene.SquarePosition(file, rank), Quaternion.Euler(0, turn, 0), pieces.transform);
-            piece.name = "piece_" + position.Substring(i + 2, 2);
+            piece.name = BoardNames.Piece(record.Square);
             piece.GetComponent<MeshRenderer>()!.sharedMaterial = isWhite ? white : black;
         }
     }

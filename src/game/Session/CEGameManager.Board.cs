@@ -1,6 +1,9 @@
 using System.Numerics;
+using Tarvisk.Game.Presentation;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
+using Tarvisk.Platform.Tweens;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Session;
 
@@ -24,7 +27,7 @@ public sealed partial class CEGameManager
     /// <summary>Completes the 64 square objects from "plane_a8" and "plane_h1"; found ones are kept and hidden.</summary>
     public void CreateBoard()
     {
-        if (Find("plane_a8") is not { } a8 || Find("plane_h1") is not { } h1)
+        if (Find(BoardNames.Plane("a8")) is not { } a8 || Find(BoardNames.Plane("h1")) is not { } h1)
             return;
         Vector3 a = a8.transform.position, h = h1.transform.position;
         var step = (h - a) / 7;
@@ -32,7 +35,7 @@ public sealed partial class CEGameManager
         {
             if (square is "a8" or "h1")
                 continue;
-            if (Find("plane_" + square) is { } found)
+            if (Find(BoardNames.Plane(square)) is { } found)
             {
                 Hide(found);
                 continue;
@@ -41,7 +44,7 @@ public sealed partial class CEGameManager
             var at = a + new Vector3(step.X * f, step.Y * MathF.Sqrt(f * f + back * back), step.Z * back);
             var copy = Instantiate(a8, at, a8.transform.rotation, a8.transform.parent);
             Hide(copy);
-            copy.name = "plane_" + square;
+            copy.name = BoardNames.Plane(square);
         }
     }
 
@@ -57,9 +60,8 @@ public sealed partial class CEGameManager
         if (!GuardServer("System.Void CEGameManager::CreatePieces()"))
             return;
         ClearPieces();
-        var position = C0.c0_position;
-        for (var i = 0; i + 5 <= position.Length; i += 5)
-            CreatePiece(position[i].ToString(), position[i + 1].ToString(), position.Substring(i + 2, 2));
+        foreach (var record in PieceRecord.In(C0.c0_position))
+            CreatePiece(record.Colour.ToString(), record.Piece.ToString(), record.Square);
         foreach (var entry in DestPieces().Split(';'))
         {
             if (entry.Length >= 2)
@@ -72,10 +74,10 @@ public sealed partial class CEGameManager
     {
         if (!GuardServer("System.Void CEGameManager::CreatePiece(System.String,System.String,System.String)"))
             return;
-        if (PD?.GetPiecePrefab(piece_color, piecetype) is not { } template || Find("plane_" + piece_at) is not { } square)
+        if (PD?.GetPiecePrefab(piece_color, piecetype) is not { } template || Find(BoardNames.Plane(piece_at)) is not { } square)
             return;
         var copy = Instantiate(template, square.transform.position, Quaternion.Identity);
-        Spawn(copy, "piece_" + piece_at, piece_color + piecetype);
+        Spawn(copy, BoardNames.Piece(piece_at), piece_color + piecetype);
     }
 
     /// <summary>Host only: creates and replicates one captured piece on the first free slot of its colour.</summary>
@@ -84,13 +86,11 @@ public sealed partial class CEGameManager
         if (!GuardServer("System.Void CEGameManager::CreateDestPiece(System.String,System.String)"))
             return;
         var white = piece_color == "w";
-        var prefix = white ? "w_dest_plane_" : "b_dest_plane_";
-        if (FreeSlot(prefix) is not var (slot, n) || PD?.GetPiecePrefab(piece_color, piecetype) is not { } template)
+        if (PD?.GetPiecePrefab(piece_color, piecetype) is not { } template || ClaimSlot(white ? 'w' : 'b') is not var (slot, name))
             return;
         var rotation = Quaternion.Euler(template.transform.eulerAngles + new Vector3(0, white ? 0 : 180, 0));
         var copy = Instantiate(template, slot.transform.position, rotation);
-        slot.name = prefix + "block_" + n;
-        Spawn(copy, slot.name.Replace("plane_", "piece_"), piece_color + piecetype);
+        Spawn(copy, name, piece_color + piecetype);
     }
 
     void Spawn(GameObject copy, string name, string type)
@@ -110,17 +110,16 @@ public sealed partial class CEGameManager
             return;
         foreach (var square in Squares())
         {
-            if (Find("piece_" + square) is { } piece)
+            if (Find(BoardNames.Piece(square)) is { } piece)
                 DestroyPiece(piece);
         }
-        foreach (var prefix in new[] { "w_dest_plane_block_", "b_dest_plane_block_" })
+        foreach (var colour in "wb")
         {
             for (var n = SlotsSearched; n >= 1; n--)
             {
-                var name = prefix + n;
-                if (Find(name) is { } slot)
-                    slot.name = name.Replace("block_", "");
-                if (Find(name.Replace("plane_", "piece_")) is { } captured)
+                if (Find(BoardNames.FilledDestPlane(colour, n)) is { } slot)
+                    slot.name = BoardNames.DestPlane(colour, n);
+                if (Find(BoardNames.DestPiece(colour, n)) is { } captured)
                     DestroyPiece(captured);
             }
         }
@@ -131,12 +130,12 @@ public sealed partial class CEGameManager
     {
         if (!GuardClient("System.Void CEGameManager::CheckDestPlaneBlock()"))
             return;
-        foreach (var colour in new[] { "w", "b" })
+        foreach (var colour in "wb")
         {
             for (var n = SlotsSearched; n >= 1; n--)
             {
-                if (Find($"{colour}_dest_piece_block_{n}") is not null && Find($"{colour}_dest_plane_{n}") is { } slot)
-                    slot.name = $"{colour}_dest_plane_block_{n}";
+                if (Find(BoardNames.DestPiece(colour, n)) is not null && Find(BoardNames.DestPlane(colour, n)) is { } slot)
+                    slot.name = BoardNames.FilledDestPlane(colour, n);
             }
         }
     }
@@ -155,14 +154,44 @@ public sealed partial class CEGameManager
         Destroy(piece);
     }
 
-    static (GameObject Slot, int N)? FreeSlot(string prefix)
+    /// <summary>Takes the first free slot of a colour: marks it filled and gives the name of the piece to stand on it.</summary>
+    static (GameObject Slot, string PieceName)? ClaimSlot(char colour)
     {
         for (var n = 1; n <= SlotsFilled; n++)
         {
-            if (Find(prefix + n) is { } slot)
-                return (slot, n);
+            if (Find(BoardNames.DestPlane(colour, n)) is { } slot)
+            {
+                slot.name = BoardNames.FilledDestPlane(colour, n);
+                return (slot, BoardNames.DestPiece(colour, n));
+            }
         }
         return null;
+    }
+
+    /// <summary>Parks a captured piece of <paramref name="colour"/> on its side's first free slot, jumping there or at once.</summary>
+    void ParkInSlot(GameObject captured, char colour, bool jump)
+    {
+        if (ClaimSlot(colour) is not var (slot, name))
+            return;
+        if (jump)
+            captured.transform.DOJump(slot.transform.position, 2, 1, 0.5f).OnComplete(CESoundManager.OnPieneMove);
+        else
+            captured.transform.position = slot.transform.position;
+        Rename(captured, name);
+    }
+
+    /// <summary>
+    /// Replaces a piece object on <paramref name="square"/> by one of the rules core's colour there and
+    /// of <paramref name="type"/>: a promotion made, taken back or stepped over in the rewind view
+    /// (which destroys on this device only).
+    /// </summary>
+    void SwapInPiece(GameObject old, string square, string type, bool locally)
+    {
+        if (locally)
+            DestroyLocally(old);
+        else
+            DestroyPiece(old);
+        CreatePiece(C0.c0_D_what_at(square)[..1], type, square);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Session;
 
@@ -14,7 +15,7 @@ public sealed partial class CEGameManager
         if (m_check_glow is null)
             return;
         var king = new[] { "w", "b" }.Where(C0.c0_D_is_check_to_king).Select(KingSquare).FirstOrDefault(at => at is not null);
-        if (king is not null && Find("plane_" + king) is { } square)
+        if (king is not null && Find(BoardNames.Plane(king)) is { } square)
         {
             // Just under the square's own marks, which stay readable over it.
             m_check_glow.transform.position = square.transform.position - new Vector3(0, 0.001f, 0);
@@ -26,11 +27,10 @@ public sealed partial class CEGameManager
 
     string? KingSquare(string colour)
     {
-        var position = C0.c0_position;
-        for (var i = 0; i + 5 <= position.Length; i += 5)
+        foreach (var record in PieceRecord.In(C0.c0_position))
         {
-            if (position[i] == colour[0] && position[i + 1] == 'K')
-                return position.Substring(i + 2, 2);
+            if (record.Colour == colour[0] && record.Piece == 'K')
+                return record.Square;
         }
         return null;
     }
@@ -73,17 +73,23 @@ public sealed partial class CEGameManager
 
     internal static bool IsInsufficientMaterial(string position)
     {
-        var entries = position.Split(';', StringSplitOptions.RemoveEmptyEntries);
-        var n = entries.Length;
+        int n = 0, minors = 0, bishops = 0;
+        var squareColours = new HashSet<int>();
+        foreach (var record in PieceRecord.In(position))
+        {
+            n++;
+            if (record.Piece is 'N' or 'B')
+                minors++;
+            if (record.Piece != 'B')
+                continue;
+            bishops++;
+            // Light squares have an odd file + rank, with a = 1.
+            squareColours.Add((record.File - 'a' + 1 + record.Rank - '0') % 2);
+        }
         if (n <= 2)
             return true;
         if (n == 3)
-            return entries.Any(e => e[1] is 'N' or 'B');
-        var bishops = entries.Where(e => e[1] == 'B').ToArray();
-        if (bishops.Length != n - 2)
-            return false;
-        // Light squares have an odd file + rank, with a = 1.
-        var colours = bishops.Select(e => (e[2] - 'a' + 1 + e[3] - '0') % 2).Distinct().Count();
-        return colours == 1;
+            return minors > 0;
+        return bishops == n - 2 && squareColours.Count == 1;
     }
 }

@@ -3,6 +3,7 @@ using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Session;
 
@@ -14,18 +15,14 @@ public sealed partial class CEGameManager
     static readonly ClientRpc<CEGameManager, string> rpcTakeBackWithAI =
         new(nameof(RpcTakeBackWithAI), (m, moves) => m.AfterTakeBack(moves.Split(';', StringSplitOptions.RemoveEmptyEntries)));
 
-    /// <summary>The four-character move of the last entry of a moves list.</summary>
-    static string LastMoveOf(string moves) =>
-        moves.EndsWith(']') ? moves.Substring(moves.Length - 7, 4) : moves[^4..];
-
     /// <summary>Host only: undoes the last move; nothing happens with no move or while busy.</summary>
     public void TakeBack()
     {
         if (!GuardServer("System.Void CEGameManager::TakeBack()"))
             return;
-        if (C0.c0_moveslist.Length < 4 || C0.c0_waitmove || C0.c0_lastmove)
+        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove || C0.c0_lastmove)
             return;
-        var move = LastMoveOf(C0.c0_moveslist);
+        var move = MoveListEntry.Last(C0.c0_moveslist).Move;
         RollbackPieces();
         CheckOnRemovedPiece();
         SaveParty();
@@ -36,14 +33,14 @@ public sealed partial class CEGameManager
     /// <summary>Undoes the computer's answer and the person's move before it (or the only move).</summary>
     public void TakeBackWithAI()
     {
-        if (C0.c0_moveslist.Length < 4 || C0.c0_waitmove)
+        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove)
             return;
         var copy = C0.c0_moveslist;
         var collection = "";
-        for (var i = 0; i < 2 && copy.Length >= 4; i++)
+        for (var i = 0; i < 2 && copy.Length >= MoveListEntry.MoveLength; i++)
         {
-            collection += LastMoveOf(copy) + ";";
-            copy = copy[..^(copy.EndsWith(']') ? 7 : 4)];
+            collection += MoveListEntry.Last(copy).Move + ";";
+            copy = MoveListEntry.WithoutLast(copy);
         }
         RollbackPieces();
         CheckOnRemovedPiece();
@@ -77,33 +74,32 @@ public sealed partial class CEGameManager
         if (!GuardServer("System.Void CEGameManager::RollbackPieces()"))
             return;
         var list = C0.c0_moveslist;
-        if (list.Length < 4)
+        if (list.Length < MoveListEntry.MoveLength)
             return;
-        var marked = list.EndsWith(']') && list.Length >= 7;
-        var castling = marked && list[^2] == '0';
-        var promotion = marked && !castling;
-        var move = LastMoveOf(list);
-        string from = move[..2], to = move[2..];
+        var last = MoveListEntry.Last(list);
+        var castling = last.IsCastling;
+        var promotion = last.Promotion != ' ';
+        string from = last.From, to = last.To;
         var code = C0.c0_D_what_at(to);
         if (code.StartsWith('w') && w_last_pawn_move > 0)
             w_last_pawn_move--;
         else if (code.StartsWith('b') && b_last_pawn_move > 0)
             b_last_pawn_move--;
-        if (Find("piece_" + to) is not { } piece || Find("plane_" + from) is not { } square)
+        if (Find(BoardNames.Piece(to)) is not { } piece || Find(BoardNames.Plane(from)) is not { } square)
             return;
         if (castling && code.EndsWith('K'))
         {
             var rank = code[0] == 'w' ? '1' : '8';
             var (rookAt, home) = to[0] == 'c' ? ($"d{rank}", $"a{rank}") : ($"f{rank}", $"h{rank}");
-            if (Find("piece_" + rookAt) is { } rook && Find("plane_" + home) is { } homeSquare)
+            if (Find(BoardNames.Piece(rookAt)) is { } rook && Find(BoardNames.Plane(home)) is { } homeSquare)
             {
                 rook.transform.DOJump(homeSquare.transform.position, 1.5f, 1, 0.35f).OnComplete(CESoundManager.OnPieneMove);
-                Rename(rook, "piece_" + home);
+                Rename(rook, BoardNames.Piece(home));
             }
         }
         EndSelectionHop();
         C0.c0_waitmove = true;
-        Rename(piece, "piece_" + from);
+        Rename(piece, BoardNames.Piece(from));
         C0.c0_take_back();
         var target = square.transform.position;
         var jumps = Obstacles(piece, target).Any(hit => hit.collider.transform.parent?.gameObject != piece);
@@ -116,38 +112,33 @@ public sealed partial class CEGameManager
             if (jumps)
                 CESoundManager.OnPieneMove();
             if (promotion)
-            {
-                DestroyPiece(piece);
-                CreatePiece(C0.c0_D_what_at(from)[..1], "p", from);
-            }
+                SwapInPiece(piece, from, "p", locally: false);
         });
     }
 
     /// <summary>Brings every piece that the rules core has back on the board, but that has no object there, out of its slot.</summary>
     public void CheckOnRemovedPiece()
     {
-        var position = C0.c0_position;
-        for (var i = 0; i + 5 <= position.Length; i += 5)
+        foreach (var record in PieceRecord.In(C0.c0_position))
         {
-            var square = position.Substring(i + 2, 2);
-            if (Find("piece_" + square) is not null)
+            var square = record.Square;
+            if (Find(BoardNames.Piece(square)) is not null)
                 continue;
             EditDestPieces(list => list.Length >= 3 ? list[..^3] : "");
-            if (FromSlot(position[i], square) is { } captured)
-                captured.transform.DOJump(Find("plane_" + square)!.transform.position, 2, 1, 0.3f).OnComplete(CESoundManager.OnPieneMove);
+            if (FromSlot(record.Colour, square) is { } captured)
+                captured.transform.DOJump(Find(BoardNames.Plane(square))!.transform.position, 2, 1, 0.3f).OnComplete(CESoundManager.OnPieneMove);
         }
     }
 
     /// <summary>Frees the most recently filled slot of a colour whose piece can return to <paramref name="square"/>, and names that piece for it.</summary>
     GameObject? FromSlot(char colour, string square)
     {
-        var prefix = colour == 'w' ? "w_dest_plane_block_" : "b_dest_plane_block_";
         for (var n = SlotsSearched; n >= 1; n--)
         {
-            if (Find(prefix + n) is { } slot && Find((prefix + n).Replace("plane_", "piece_")) is { } captured && Find("plane_" + square) is not null)
+            if (Find(BoardNames.FilledDestPlane(colour, n)) is { } slot && Find(BoardNames.DestPiece(colour, n)) is { } captured && Find(BoardNames.Plane(square)) is not null)
             {
-                slot.name = (prefix + n).Replace("block_", "");
-                Rename(captured, "piece_" + square);
+                slot.name = BoardNames.DestPlane(colour, n);
+                Rename(captured, BoardNames.Piece(square));
                 return captured;
             }
         }
@@ -181,22 +172,11 @@ public sealed partial class CEGameManager
     public int InitRewindPositions()
     {
         positions.Clear();
-        var moves = C0.c0_moveslist;
-        // Walked by index: cutting the rest of a long list after every entry would copy it each time.
-        for (var at = 0; moves.Length - at >= 4;)
-        {
-            var rest = moves.Length - at;
-            var length = rest > 4 && moves[at + 4] == '[' && rest >= 7 ? 7 : 4;
-            positions.Add(moves.Substring(at, length));
-            at += length;
-        }
+        foreach (var entry in MoveListEntry.All(C0.c0_moveslist))
+            positions.Add(entry.ToString());
         m_current_position = positions.Count;
         return m_current_position;
     }
-
-    static char PromotionLetter(string entry) => entry.Length >= 6 && entry[4] == '[' && entry[5] != '0' ? entry[5] : ' ';
-
-    static bool IsCastling(string entry) => entry.Length >= 6 && entry[4] == '[' && entry[5] == '0';
 
     /// <summary>One step back in the rewind view, without animation, events or saving.</summary>
     public void RemoveRewindPos()
@@ -204,33 +184,19 @@ public sealed partial class CEGameManager
         m_line?.SetEnable(false);
         if (m_current_position < 1)
             return;
-        var entry = positions[--m_current_position];
-        string from = entry[..2], to = entry[2..4];
-        var letter = PromotionLetter(entry);
+        var entry = MoveListEntry.Parse(positions[--m_current_position]);
+        string from = entry.From, to = entry.To;
         C0.c0_take_back();
-        if (Find("piece_" + to) is { } piece && Find("plane_" + from) is { } square)
-        {
-            if (letter == ' ')
-            {
-                piece.transform.position = square.transform.position;
-                Rename(piece, "piece_" + from);
-            }
-            else
-            {
-                DestroyLocally(piece);
-                var code = C0.c0_D_what_at(from);
-                CreatePiece(code[..1], code[1..], from);
-            }
-        }
-        if (IsCastling(entry))
+        if (Find(BoardNames.Piece(to)) is { } piece && Find(BoardNames.Plane(from)) is { } square)
+            StepTo(piece, square, from, entry.Promotion != ' ');
+        if (entry.IsCastling)
             PlaceRook(to, back: true);
         // Every piece back on the board without an object, also a pawn taken en passant beside the to-square.
-        var position = C0.c0_position;
-        for (var i = 0; i + 5 <= position.Length; i += 5)
+        foreach (var record in PieceRecord.In(C0.c0_position))
         {
-            var at = position.Substring(i + 2, 2);
-            if (Find("piece_" + at) is null && FromSlot(position[i], at) is { } captured)
-                captured.transform.position = Find("plane_" + at)!.transform.position;
+            var at = record.Square;
+            if (Find(BoardNames.Piece(at)) is null && FromSlot(record.Colour, at) is { } captured)
+                captured.transform.position = Find(BoardNames.Plane(at))!.transform.position;
         }
         ShowCheckGlow();
     }
@@ -241,10 +207,10 @@ public sealed partial class CEGameManager
         m_line?.SetEnable(false);
         if (m_current_position >= positions.Count)
             return;
-        var entry = positions[m_current_position];
-        string from = entry[..2], to = entry[2..4];
-        var letter = PromotionLetter(entry);
-        if (entry.Length < 5)
+        var entry = MoveListEntry.Parse(positions[m_current_position]);
+        string from = entry.From, to = entry.To;
+        var letter = entry.Promotion;
+        if (!entry.IsMarked)
             C0.c0_become_from_engine = "";
         else if (letter != ' ')
             C0.c0_become_from_engine = letter.ToString();
@@ -255,36 +221,16 @@ public sealed partial class CEGameManager
         C0.c0_moves2do = queue;
         C0.c0_sidemoves = -C0.c0_sidemoves;
 
-        var captured = Find("piece_" + to);
+        var captured = Find(BoardNames.Piece(to));
         if (captured is null && mover.EndsWith('p') && from[0] != to[0])
-            captured = Find($"piece_{to[0]}{from[1]}");
-        var moving = Find("piece_" + from);
-        var square = Find("plane_" + to);
+            captured = Find(BoardNames.Piece($"{to[0]}{from[1]}"));
+        var moving = Find(BoardNames.Piece(from));
+        var square = Find(BoardNames.Plane(to));
         if (captured is not null)
-        {
-            var prefix = C0.c0_D_what_at(to).StartsWith('w') ? "b_dest_plane_" : "w_dest_plane_";
-            if (FreeSlot(prefix) is var (slot, n))
-            {
-                captured.transform.position = slot.transform.position;
-                slot.name = prefix + "block_" + n;
-                Rename(captured, slot.name.Replace("plane_", "piece_"));
-            }
-        }
+            ParkInSlot(captured, C0.c0_D_what_at(to).StartsWith('w') ? 'b' : 'w', jump: false);
         if (moving is not null && square is not null)
-        {
-            if (letter == ' ')
-            {
-                moving.transform.position = square.transform.position;
-                Rename(moving, "piece_" + to);
-            }
-            else
-            {
-                DestroyLocally(moving);
-                var code = C0.c0_D_what_at(to);
-                CreatePiece(code[..1], code[1..], to);
-            }
-        }
-        if (IsCastling(entry))
+            StepTo(moving, square, to, letter != ' ');
+        if (entry.IsCastling)
             PlaceRook(to, back: false);
         m_current_position++;
         ShowCheckGlow();
@@ -296,10 +242,22 @@ public sealed partial class CEGameManager
         var rank = kingTo[1];
         var (home, beside) = kingTo[0] == 'c' ? ($"a{rank}", $"d{rank}") : ($"h{rank}", $"f{rank}");
         var (from, to) = back ? (beside, home) : (home, beside);
-        if (Find("piece_" + from) is { } rook && Find("plane_" + to) is { } square)
+        if (Find(BoardNames.Piece(from)) is { } rook && Find(BoardNames.Plane(to)) is { } square)
+            StepTo(rook, square, to, promotion: false);
+    }
+
+    /// <summary>
+    /// A rewind step's piece put at once on the square object of <paramref name="at"/>; over a
+    /// promotion it is replaced there by the piece the rules core now has.
+    /// </summary>
+    void StepTo(GameObject piece, GameObject square, string at, bool promotion)
+    {
+        if (promotion)
         {
-            rook.transform.position = square.transform.position;
-            Rename(rook, "piece_" + to);
+            SwapInPiece(piece, at, C0.c0_D_what_at(at)[1..], locally: true);
+            return;
         }
+        piece.transform.position = square.transform.position;
+        Rename(piece, BoardNames.Piece(at));
     }
 }

@@ -8,6 +8,7 @@ using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
+using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Session;
 
@@ -73,10 +74,10 @@ public sealed partial class CEGameManager
             move_callback?.Invoke(false);
             return false;
         }
-        var piece = Find("piece_" + move_from);
-        var fromSquare = Find("plane_" + move_from);
-        var toSquare = Find("plane_" + move_to);
-        var captured = Find("piece_" + move_to);
+        var piece = Find(BoardNames.Piece(move_from));
+        var fromSquare = Find(BoardNames.Plane(move_from));
+        var toSquare = Find(BoardNames.Plane(move_to));
+        var captured = Find(BoardNames.Piece(move_to));
         if (piece is null || toSquare is null)
             return false;
         EndSelectionHop();
@@ -89,12 +90,12 @@ public sealed partial class CEGameManager
         if (pawn && toFile == C0.c0_lastmovepawn && (white ? toRank == 6 : toRank == 3))
         {
             captureAt = $"{move_to[0]}{(white ? 5 : 4)}";
-            captured = Find("piece_" + captureAt);
+            captured = Find(BoardNames.Piece(captureAt));
         }
         if (captured is not null)
             Capture(captured, C0.c0_D_what_at(captureAt));
 
-        Rename(piece, "piece_" + move_to);
+        Rename(piece, BoardNames.Piece(move_to));
         C0.c0_become_from_engine = to_promote switch { 1 => "R", 2 => "B", 3 => "N", _ => "Q" };
         C0.c0_waitmove = true;
         C0.c0_move_to(move_from, move_to);
@@ -133,7 +134,7 @@ public sealed partial class CEGameManager
             SaveParty();
         move_callback?.Invoke(true);
 
-        AnimateMove(piece, fromSquare, toSquare);
+        AnimateMove(piece, fromSquare, toSquare, move_to);
         MoveCastlingRook();
         return true;
     }
@@ -141,15 +142,10 @@ public sealed partial class CEGameManager
     void Capture(GameObject captured, string capturedCode)
     {
         EditDestPieces(list => list + ";" + capturedCode);
-        var prefix = capturedCode.StartsWith('w') ? "w_dest_plane_" : "b_dest_plane_";
-        if (FreeSlot(prefix) is not var (slot, n))
-            return;
-        captured.transform.DOJump(slot.transform.position, 2, 1, 0.5f).OnComplete(CESoundManager.OnPieneMove);
-        slot.name = prefix + "block_" + n;
-        Rename(captured, slot.name.Replace("plane_", "piece_"));
+        ParkInSlot(captured, capturedCode.StartsWith('w') ? 'w' : 'b', jump: true);
     }
 
-    void AnimateMove(GameObject piece, GameObject? fromSquare, GameObject toSquare)
+    void AnimateMove(GameObject piece, GameObject? fromSquare, GameObject toSquare, string to)
     {
         var target = toSquare.transform.position;
         // The captured piece, whose own jump has only just begun, still counts as an obstacle.
@@ -168,7 +164,7 @@ public sealed partial class CEGameManager
         tween.OnComplete(() =>
         {
             if (isServer)
-                LandPromotion(piece, toSquare.name["plane_".Length..]);
+                LandPromotion(piece, to);
             if (jumps)
                 CESoundManager.OnPieneMove();
         });
@@ -178,28 +174,28 @@ public sealed partial class CEGameManager
     void LandPromotion(GameObject pawn, string square)
     {
         var queue = C0.c0_moves2do;
-        var marked = queue.Length > 4 && queue[4] == '[';
-        var letter = marked && queue.Length > 5 ? queue[5] : ' ';
-        C0.c0_moves2do = queue.Length >= (marked ? 7 : 4) ? queue[(marked ? 7 : 4)..] : "";
-        if ("QRBN".Contains(letter))
+        if (queue.Length < MoveListEntry.MoveLength)
         {
-            DestroyPiece(pawn);
-            CreatePiece(C0.c0_D_what_at(square)[..1], letter.ToString(), square);
+            C0.c0_moves2do = "";
+            return;
         }
+        var landed = MoveListEntry.Read(queue, 0);
+        C0.c0_moves2do = queue.Length >= landed.Length ? queue[landed.Length..] : "";
+        if ("QRBN".Contains(landed.Mark))
+            SwapInPiece(pawn, square, landed.Mark.ToString(), locally: false);
     }
 
     void MoveCastlingRook()
     {
-        var last = C0.c0_D_last_move_was();
         var queue = C0.c0_moves2do;
-        if (last.Length <= 4 || last[4..7] != "[0]" || queue.Length < 7)
+        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || !MoveListEntry.Last(C0.c0_moveslist).IsCastling || queue.Length < MoveListEntry.MarkedLength)
             return;
         var rookMove = queue.Substring(queue.Length - 7, 4);
         C0.c0_moves2do = queue[7..];
-        if (Find("piece_" + rookMove[..2]) is not { } rook || Find("plane_" + rookMove[2..]) is not { } square)
+        if (Find(BoardNames.Piece(rookMove[..2])) is not { } rook || Find(BoardNames.Plane(rookMove[2..])) is not { } square)
             return;
         rook.transform.DOJump(square.transform.position, 1.5f, 1, 0.34f).OnComplete(CESoundManager.OnPieneMove);
-        Rename(rook, "piece_" + rookMove[2..]);
+        Rename(rook, BoardNames.Piece(rookMove[2..]));
     }
 
     /// <summary>Every collider on the layer "Piece" that a ball of radius 0.5 touches on the way from the piece to <paramref name="target"/>.</summary>
@@ -228,7 +224,7 @@ public sealed partial class CEGameManager
         var code = C0.c0_D_what_at(at);
         if (code.Length == 0 || (code[0] == 'w' && player_side == -1) || (code[0] == 'b' && player_side == 1))
             return false;
-        if (Find("piece_" + at) is not { } piece || Find("plane_" + at) is not { } square)
+        if (Find(BoardNames.Piece(at)) is not { } piece || Find(BoardNames.Plane(at)) is not { } square)
             return false;
         var targets = new StringBuilder();
         // Files a to h, ranks upward within a file: a pawn on e2 at the start lists e3;e4;e2.
@@ -285,7 +281,7 @@ public sealed partial class CEGameManager
         Renderer? last = null;
         foreach (var square in squares)
         {
-            if (Find("plane_" + square)?.GetComponent<Renderer>() is not { } renderer)
+            if (Find(BoardNames.Plane(square))?.GetComponent<Renderer>() is not { } renderer)
                 continue;
             renderer.sharedMaterial = IsCapture(from, square) ? m_capture_move_mat ?? m_posible_move_mat : m_posible_move_mat;
             renderer.enabled = true;
@@ -308,7 +304,7 @@ public sealed partial class CEGameManager
     {
         foreach (var square in Squares())
         {
-            if (Find("plane_" + square)?.GetComponent<Renderer>() is { } renderer)
+            if (Find(BoardNames.Plane(square))?.GetComponent<Renderer>() is { } renderer)
             {
                 renderer.sharedMaterial = m_posible_move_mat;
                 renderer.enabled = false;
@@ -319,14 +315,14 @@ public sealed partial class CEGameManager
     /// <summary>Replays the last move: the piece goes to its from-square and back. Nothing happens before a move or while busy.</summary>
     public void LastMove()
     {
-        var last = C0.c0_D_last_move_was();
-        if (last.Length < 4 || C0.c0_waitmove || C0.c0_lastmove)
+        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove || C0.c0_lastmove)
             return;
-        if (Find("piece_" + last[2..4]) is not { } piece || Find("plane_" + last[..2]) is not { } from || Find("plane_" + last[2..4]) is not { } to)
+        var last = MoveListEntry.Last(C0.c0_moveslist);
+        if (Find(BoardNames.Piece(last.To)) is not { } piece || Find(BoardNames.Plane(last.From)) is not { } from || Find(BoardNames.Plane(last.To)) is not { } to)
             return;
         piece.transform.position = to.transform.position;
         var jumps = Obstacles(piece, from.transform.position).Any(hit =>
-            hit.collider.transform.parent is { } parent && parent.gameObject != piece && parent.name.StartsWith("piece_", StringComparison.Ordinal));
+            hit.collider.transform.parent is { } parent && parent.gameObject != piece && BoardNames.IsPiece(parent.name));
         C0.c0_lastmove = true;
         var tween = jumps ? piece.transform.DOJump(from.transform.position, 1, 1, 0.35f) : piece.transform.DOMove(from.transform.position, 0.35f);
         tween.SetLoops(2, LoopType.Yoyo).OnComplete(() => C0.c0_lastmove = false);

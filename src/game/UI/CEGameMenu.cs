@@ -385,7 +385,7 @@ public sealed partial class CEGameMenu : Behaviour
         var room = canvas.rect.size;
         var size = new Vector2(MathF.Min(PromotionSize.X, room.X - 2 * Margin), MathF.Min(PromotionSize.Y, room.Y - 2 * Margin));
         var at = Vector2.Zero;
-        if (square is not null && Camera.main is { } camera && GameObject.Find("plane_" + square) is { } plane)
+        if (square is not null && Camera.main is { } camera && GameObject.Find(BoardNames.Plane(square)) is { } plane)
         {
             var screen = camera.WorldToScreenPoint(plane.transform.position);
             var local = canvas.InverseTransformPoint(new Vector3(screen.X, screen.Y, 0));

@@ -115,13 +115,9 @@ public static partial class GamePgn
         c0.c0_set_start_position("");
         var captured = new StringBuilder();
         int white = 0, black = 0;
-        var rest = moves;
-        while (rest.Length >= 4)
+        foreach (var entry in MoveListEntry.All(moves))
         {
-            var length = rest.Length >= 7 && rest[4] == '[' ? 7 : 4;
-            var entry = rest[..length];
-            rest = rest[length..];
-            string from = entry[..2], to = entry[2..4];
+            string from = entry.From, to = entry.To;
             var mover = c0.c0_D_what_at(from);
             var at = mover.EndsWith('p') && from[0] != to[0] && c0.c0_D_what_at(to).Length == 0 ? $"{to[0]}{from[1]}" : to;
             var taken = c0.c0_D_what_at(at);
@@ -133,7 +129,7 @@ public static partial class GamePgn
                 white++;
             else
                 black++;
-            c0.c0_become_from_engine = length == 7 && entry[5] != '0' ? entry[5].ToString() : "Q";
+            c0.c0_become_from_engine = entry.Promotion != ' ' ? entry.Promotion.ToString() : "Q";
             c0.c0_move_to(from, to);
             c0.c0_sidemoves = -c0.c0_sidemoves;
         }
