@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Net;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Scenes;

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarvisk.Assets;
+using Tarvisk.Assets.Sounds;
 using Tarvisk.Desktop.Backends;
 using Tarvisk.Desktop.Rendering;
 using Tarvisk.Desktop.UI;
 using Tarvisk.Game;
-using Tarvisk.Game.Assets;
-using Tarvisk.Game.Assets.Sounds;
 using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Raylib_cs;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;

@@ -1,6 +1,6 @@
 using Raylib_cs;
+using Tarvisk.Assets.Textures;
 using Tarvisk.Desktop.Rendering;
-using Tarvisk.Game.Assets.Textures;
 
 namespace Tarvisk.Desktop.Backends;
 

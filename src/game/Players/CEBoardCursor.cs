@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Session;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Rendering;

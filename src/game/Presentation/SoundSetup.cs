@@ -1,5 +1,5 @@
-using Tarvisk.Game.Assets;
-using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Assets;
+using Tarvisk.Assets.Sounds;
 using Tarvisk.Platform.Audio;
 using Tarvisk.Platform.Scenes;
 

@@ -1,4 +1,4 @@
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Platform.Rendering;
 
 namespace Tarvisk.Game.Scenes;

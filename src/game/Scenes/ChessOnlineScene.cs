@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarvisk.Game.Assets;
-using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Assets;
+using Tarvisk.Assets.Catalogue;
 using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Board;
+using Tarvisk.Assets.Board;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Game.Scenes;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Tarvisk.Game.Assets;
-using Tarvisk.Game.Assets.Board;
-using Tarvisk.Game.Assets.Catalogue;
-using Tarvisk.Game.Assets.Geometry;
-using Tarvisk.Game.Assets.Textures;
+using Tarvisk.Assets;
+using Tarvisk.Assets.Board;
+using Tarvisk.Assets.Catalogue;
+using Tarvisk.Assets.Geometry;
+using Tarvisk.Assets.Textures;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Session;
 using Tarvisk.Platform.Assets;

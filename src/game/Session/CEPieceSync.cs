@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Assets.Catalogue;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Collisions;

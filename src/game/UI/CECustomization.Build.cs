@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Assets.Catalogue;
 using Tarvisk.Platform.Localisation;
 using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Catalogue;
-using Tarvisk.Game.Assets.Pictures;
+using Tarvisk.Assets.Catalogue;
+using Tarvisk.Assets.Pictures;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Assets;
 using Tarvisk.Platform.Inputs;

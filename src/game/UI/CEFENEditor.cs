@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
-using Tarvisk.Game.Assets.Pictures;
+using Tarvisk.Assets.Pictures;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;

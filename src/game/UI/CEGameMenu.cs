@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Tarvisk.Game.Assets.Pictures;
+using Tarvisk.Assets.Pictures;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;

@@ -1,5 +1,5 @@
-using Tarvisk.Game.Assets.Catalogue;
-using Tarvisk.Game.Assets.Pictures;
+using Tarvisk.Assets.Catalogue;
+using Tarvisk.Assets.Pictures;
 using Tarvisk.Platform.Rendering;
 
 namespace Tarvisk.Game.UI;

@@ -14,8 +14,6 @@ public struct LayerMask
     /// <summary>-1 for an unknown name.</summary>
     public static int NameToLayer(string name) => World.Current.Layers.IndexOf(name);
 
-    public static string LayerToName(int layer) => World.Current.Layers.NameOf(layer);
-
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params string[] names)
     {

@@ -23,7 +23,4 @@ public sealed class LayerTable
 
     /// <summary>The layer of that name, or -1.</summary>
     public int IndexOf(string name) => Array.IndexOf(names, name);
-
-    /// <summary>The layer's name, or "" for an unnamed or out-of-range layer.</summary>
-    public string NameOf(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
 }

@@ -9,8 +9,6 @@ namespace Tarvisk.Platform.Collisions;
 /// </summary>
 public sealed class Rigidbody : Component
 {
-    public bool isKinematic { get; set; } = true;
-
     public Vector3 position => transform.position;
 
     public Quaternion rotation => transform.rotation;

@@ -27,6 +27,4 @@ public sealed class LineRenderer : Renderer
     public void SetPosition(int index, Vector3 position) => points[index] = position;
 
     public Vector3 GetPosition(int index) => points[index];
-
-    public void SetPositions(Vector3[] positions) => points = [.. positions];
 }

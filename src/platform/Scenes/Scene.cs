@@ -15,8 +15,6 @@ public sealed class Scene
 
     public bool isLoaded { get; internal set; }
 
-    public int rootCount => roots.Count;
-
     /// <summary>The root objects in sibling order (a copy).</summary>
     public GameObject[] GetRootGameObjects() => [.. roots];
 

@@ -83,8 +83,6 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, worldToLocalMatrix);
 
-    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, rotation);
-
     /// <summary>Rotates by Euler angles in degrees about the object's own axes or the world's.</summary>
     public void Rotate(Vector3 eulers, Space relativeTo = Space.Self)
     {

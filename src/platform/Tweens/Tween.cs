@@ -1,4 +1,3 @@
-using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
@@ -105,9 +104,6 @@ public abstract class Tween
             return;
         Finish();
     }
-
-    /// <summary>For a coroutine: waits until the tween has completed or been killed.</summary>
-    public CustomYieldInstruction WaitForCompletion() => new WaitUntil(() => !IsActive());
 
     internal abstract void Apply(float progress);
 

@@ -9,19 +9,9 @@ public static class TweenShortcuts
     public static Tween DOMove(this Transform transform, Vector3 endValue, float duration) =>
         new ValueTween<Vector3>(transform, () => transform.position, v => transform.position = v, endValue, duration, Vector3.Lerp, Vector3.Distance);
 
-    public static Tween DOLocalMove(this Transform transform, Vector3 endValue, float duration) =>
-        new ValueTween<Vector3>(transform, () => transform.localPosition, v => transform.localPosition = v, endValue, duration, Vector3.Lerp, Vector3.Distance);
-
     /// <summary>Moves to <paramref name="endValue"/> in <paramref name="numJumps"/> hops rising <paramref name="jumpPower"/> above the straight path.</summary>
     public static Tween DOJump(this Transform transform, Vector3 endValue, float jumpPower, int numJumps, float duration) =>
         new JumpTween(transform, endValue, jumpPower, numJumps, duration);
-
-    /// <summary>Turns the shortest way to the Euler angles (degrees); speed-based in degrees per second.</summary>
-    public static Tween DORotate(this Transform transform, Vector3 endValue, float duration) =>
-        new ValueTween<Quaternion>(transform, () => transform.rotation, q => transform.rotation = q, Quaternion.Euler(endValue), duration, Quaternion.Slerp, Quaternion.Angle);
-
-    public static Tween DOLocalRotate(this Transform transform, Vector3 endValue, float duration) =>
-        new ValueTween<Quaternion>(transform, () => transform.localRotation, q => transform.localRotation = q, Quaternion.Euler(endValue), duration, Quaternion.Slerp, Quaternion.Angle);
 
     public static Tween DOFade(this IFadeTarget group, float endValue, float duration) =>
         new ValueTween<float>(group as SceneObject, () => group.alpha, v => group.alpha = v, endValue, duration, float.Lerp, (a, b) => MathF.Abs(b - a));

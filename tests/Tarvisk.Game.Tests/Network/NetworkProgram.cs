@@ -1,5 +1,5 @@
 using System.Net;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Scenes;

@@ -1,4 +1,4 @@
-using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Assets.Sounds;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Audio;

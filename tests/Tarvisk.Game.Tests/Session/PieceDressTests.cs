@@ -1,4 +1,4 @@
-using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Assets.Catalogue;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Rendering;

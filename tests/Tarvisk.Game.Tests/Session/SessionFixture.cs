@@ -1,4 +1,4 @@
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Session;

@@ -1,4 +1,4 @@
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Settings;

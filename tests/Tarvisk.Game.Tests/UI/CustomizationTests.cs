@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Catalogue;
+using Tarvisk.Assets.Catalogue;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Rendering;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tarvisk.Game.Assets.Sounds;
+using Tarvisk.Assets.Sounds;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;

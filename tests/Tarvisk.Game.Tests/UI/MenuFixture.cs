@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using Tarvisk.Game.Assets;
+using Tarvisk.Assets;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Settings;

@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Numerics;
-using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Tweens;
@@ -19,8 +17,6 @@ public sealed class TweenTests : IDisposable
 
         public Vector2 sizeDelta { get; set; }
     }
-
-    sealed class Host : Behaviour;
 
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -42,30 +38,6 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(21, completedIn);
         Near(new Vector3(0, 0, 2), piece.position);
         Assert.InRange(highest, 0.95f, 1f);
-    }
-
-    [Fact]
-    public void A_sequence_that_waits_025_seconds_then_jumps_for_035_completes_36_frames_after_it_started()
-    {
-        var piece = new GameObject("piece").transform;
-        var host = new GameObject("host").AddComponent<Host>();
-        var log = new List<string>();
-        IEnumerator Sequence()
-        {
-            log.Add($"start@{Time.frameCount}");
-            yield return new WaitForSeconds(0.25f);
-            log.Add($"jump@{Time.frameCount}");
-            yield return piece.DOJump(new Vector3(1, 0, 0), 0.25f, 1, 0.35f)
-                .OnComplete(() => log.Add($"landed@{Time.frameCount}"))
-                .WaitForCompletion();
-            log.Add($"after@{Time.frameCount}");
-        }
-
-        test.Steps(3);
-        host.StartCoroutine(Sequence());
-        test.Steps(40);
-
-        Assert.Equal(["start@3", "jump@18", "landed@39", "after@40"], log);
     }
 
     [Theory]
@@ -162,18 +134,6 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(Vector2.Zero, panel.sizeDelta);
         test.Steps(30);
         Assert.Equal(new Vector2(100, 50), panel.sizeDelta);
-    }
-
-    [Fact]
-    public void A_local_rotation_eased_by_a_curve_turns_the_short_way()
-    {
-        var pivot = new GameObject("pivot").transform;
-        pivot.localEulerAngles = new Vector3(60, 150, 0);
-        pivot.DOLocalRotate(new Vector3(60, 0, 0), 1.8f).SetEase(AnimationCurve.EaseInOut(0, 0, 1, 1));
-        test.Steps(54);
-        Assert.Equal(75, pivot.localEulerAngles.Y, 0.5);
-        test.Steps(54);
-        Assert.InRange(Quaternion.Angle(pivot.localRotation, Quaternion.Euler(60, 0, 0)), 0, 0.1f);
     }
 
     [Fact]

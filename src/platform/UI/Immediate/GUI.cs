@@ -56,9 +56,6 @@ public static partial class GUI
         style.Draw(State, State.ToWindow(position), content, style.normal);
     }
 
-    /// <summary>The texture stretched over the rectangle, tinted by <see cref="color"/>.</summary>
-    public static void DrawTexture(Rect position, Texture2D image) => State.List.Image(State.ToWindow(position), image, State.Tint);
-
     /// <summary>Starts a group: later rectangles are relative to its corner and drawing is clipped to it.</summary>
     public static void BeginGroup(Rect position) => State.PushGroup(State.ToWindow(position));
 

@@ -88,18 +88,6 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
         set => caret = anchor = Math.Clamp(value, 0, this.value.Length);
     }
 
-    public int selectionAnchorPosition
-    {
-        get => anchor;
-        set => anchor = Math.Clamp(value, 0, this.value.Length);
-    }
-
-    public int selectionFocusPosition
-    {
-        get => caret;
-        set => caret = Math.Clamp(value, 0, this.value.Length);
-    }
-
     public string selectedText => value[Math.Min(caret, anchor)..Math.Max(caret, anchor)];
 
     public void SetTextWithoutNotify(string input) => SetText(input, notify: false);

@@ -39,22 +39,6 @@ public sealed class ScrollRect : Behaviour, IBeginDragHandler, IDragHandler, IEn
         }
     }
 
-    public float horizontalNormalizedPosition
-    {
-        get
-        {
-            Canvas.ForceUpdateCanvases();
-            var (hidden, offset) = Horizontal();
-            return hidden <= 0 ? 0 : offset / hidden;
-        }
-        set
-        {
-            Canvas.ForceUpdateCanvases();
-            var (hidden, offset) = Horizontal();
-            MoveContent(new Vector2(offset - Math.Clamp(value, 0, 1) * Math.Max(0, hidden), 0));
-        }
-    }
-
     public void OnBeginDrag(PointerEventData eventData)
     {
     }

@@ -13,29 +13,6 @@ public sealed class ToggleGroup : Behaviour
 
     public IEnumerable<Toggle> ActiveToggles() => toggles.Where(t => t.isOn).ToArray();
 
-    public Toggle? GetFirstActiveToggle() => toggles.FirstOrDefault(t => t.isOn);
-
-    /// <summary>Turns every toggle off, even when switching off is not allowed.</summary>
-    public void SetAllTogglesOff(bool sendCallback = true)
-    {
-        var allowed = allowSwitchOff;
-        allowSwitchOff = true;
-        try
-        {
-            foreach (var toggle in toggles.ToArray())
-            {
-                if (sendCallback)
-                    toggle.isOn = false;
-                else
-                    toggle.SetIsOnWithoutNotify(false);
-            }
-        }
-        finally
-        {
-            allowSwitchOff = allowed;
-        }
-    }
-
     internal void Register(Toggle toggle)
     {
         if (!toggles.Contains(toggle))

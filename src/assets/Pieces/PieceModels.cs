@@ -1,0 +1,36 @@
+using Tarvisk.Assets.Geometry;
+
+namespace Tarvisk.Assets.Pieces;
+
+/// <summary>
+/// The six chess piece models of a style. One board square is one unit; a model stands on
+/// y = 0 centred on the Y axis, and the knight looks towards −Z.
+/// </summary>
+public static class PieceModels
+{
+    /// <summary>The piece letters, in the order the set folders list them.</summary>
+    public const string Letters = "BKNpQR";
+
+    /// <summary>
+    /// The coarser levels a piece is also built at, each with the size on screen (pixels across the
+    /// sphere round the model's foot that holds it) under which it is drawn instead of the finer ones.
+    /// </summary>
+    public static readonly IReadOnlyList<(GeometryDetail Detail, float BelowPixels)> CoarserLevels =
+        [(new GeometryDetail(0.75f, 0.5f), 320), (new GeometryDetail(0.625f, 0.4f), 130)];
+
+    /// <summary>The model at a level of detail.</summary>
+    public static MeshData Build(PieceStyle style, char letter, GeometryDetail detail)
+    {
+        using var scope = GeometryDetail.Use(detail);
+        return Build(style, letter);
+    }
+
+    public static MeshData Build(PieceStyle style, char letter) => style switch
+    {
+        PieceStyle.Modern => ModernPieces.Build(letter),
+        PieceStyle.Staunton => StauntonPieces.Build(letter, StauntonProportions.Classic),
+        PieceStyle.Regal => StauntonPieces.Build(letter, StauntonProportions.Regal),
+        PieceStyle.Tournament => StauntonPieces.Build(letter, StauntonProportions.Tournament),
+        _ => throw new ArgumentOutOfRangeException(nameof(style), style, null),
+    };
+}

@@ -1,8 +1,0 @@
-using System.Numerics;
-using Tarvisk.Game.Assets.Geometry;
-using Tarvisk.Game.Assets.Textures;
-
-namespace Tarvisk.Game.Assets.Board;
-
-/// <summary>One separately drawn (and separately fading) piece of the surroundings, with its look.</summary>
-public sealed record SceneryPiece(string Name, MeshData Mesh, TextureKind Texture, Vector4 Colour);
