@@ -22,7 +22,7 @@ namespace Tarvisk.Game.Players;
 /// engine has answered. Each request carries the game it was asked for, so an answer that arrives
 /// after a restart is dropped instead of being played on the new board.
 /// </summary>
-public sealed class CEAIPlayer : CEPlayer
+public sealed class CEAIPlayer : CEPlayer, IDisposable
 {
     const string TemplatePath = "Players/AI";
 
@@ -98,6 +98,15 @@ public sealed class CEAIPlayer : CEPlayer
     {
         ce_gm?.new_game_action.RemoveListener(OnNewGame);
         ce_gm?.roll_back_action.RemoveListener(OnRollBack);
+        Dispose();
+    }
+
+    /// <summary>Quitting does not wait for a search whose answer nobody will see.</summary>
+    protected override void OnApplicationQuit() => Dispose();
+
+    /// <summary>Drops the engine jobs not yet answered and stops the search that runs.</summary>
+    public void Dispose()
+    {
         jobs.Dispose();
         Engine1.AbortMove();
     }

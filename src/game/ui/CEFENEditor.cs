@@ -298,7 +298,7 @@ public sealed partial class CEFENEditor : Behaviour
     }
 
     /// <summary>Takes away every picture on the board.</summary>
-    public void ClearPieces()
+    public static void ClearPieces()
     {
         foreach (var square in Squares())
         {

@@ -460,7 +460,7 @@ public sealed partial class CEMainMenu : Behaviour
     }
 
     /// <summary>Adds <paramref name="scene"/>, then unloads the scene that was active and frees what it left.</summary>
-    public IEnumerator LoadScene(string scene)
+    public static IEnumerator LoadScene(string scene)
     {
         var previous = SceneManager.GetActiveScene();
         var loading = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
@@ -525,7 +525,7 @@ public sealed partial class CEMainMenu : Behaviour
 
     public void OnGameOver() => SetActivePanel(MenuState.WinMenu);
 
-    public void QuitGame() => Application.Quit();
+    public static void QuitGame() => Application.Quit();
 
     /// <summary>A new game of the chosen tab: its saved game made afresh from the settings, then started.</summary>
     void NewGame()

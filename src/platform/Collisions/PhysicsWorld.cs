@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Platform.Collisions;
 
 /// <summary>The live colliders of one world, the casts against them, and the trigger overlaps of the last fixed step.</summary>
-internal sealed class PhysicsWorld(World world)
+internal sealed class PhysicsWorld
 {
     readonly List<Collider> colliders = [];
     HashSet<(Collider, Collider)> touching = [];
@@ -115,7 +114,7 @@ internal sealed class PhysicsWorld(World world)
             receivers.Add(body);
         foreach (var receiver in receivers)
         {
-            if (!world.Scenes.IsLive(receiver))
+            if (!SceneRuntime.IsLive(receiver))
                 continue;
             foreach (var behaviour in receiver.GetComponents<Behaviour>())
             {

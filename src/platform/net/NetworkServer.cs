@@ -339,7 +339,7 @@ public sealed class NetworkServer
         return true;
     }
 
-    void StartOnClient(NetworkIdentity identity)
+    static void StartOnClient(NetworkIdentity identity)
     {
         if (identity.client is null)
             return;

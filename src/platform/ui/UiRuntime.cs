@@ -179,7 +179,7 @@ public sealed class UiRuntime
             scroll.Clamp();
     }
 
-    void Paint(RectTransform node, float alpha, UiPaint paint)
+    static void Paint(RectTransform node, float alpha, UiPaint paint)
     {
         if (!node.gameObject.activeSelf)
             return;
