@@ -44,7 +44,7 @@ public partial class c0_chess
             for (var i = 0; i + 4 <= pos.Length; i += 5)
             {
                 if (pos[i] != colour || pos[i + 1] != 'p' || !TryReadName(pos, i + 2, out var r, out var f) || f != fromFile) continue;
-                if (CanBeMoved(r, f, r + forward, toFile, false)) return pos.Substring(i + 2, 2) + SquareName(r + forward, toFile) + mark;
+                if (CanBeMoved(r, f, r + forward, toFile, false)) return string.Concat(pos.AsSpan(i + 2, 2), SquareName(r + forward, toFile), mark);
             }
             return "";
         }
@@ -80,7 +80,7 @@ public partial class c0_chess
         {
             if (position[i] != colour || position[i + 1] != letter || !TryReadName(position, i + 2, out var r, out var f)) continue;
             if (needRank != 0 && r != needRank || needFile != 0 && f != needFile) continue;
-            if (CanBeMoved(r, f, tr, tf, false)) return position.Substring(i + 2, 2) + text[^2..] + mark;
+            if (CanBeMoved(r, f, tr, tf, false)) return string.Concat(position.AsSpan(i + 2, 2), text.AsSpan(text.Length - 2), mark);
         }
         return "";
     }

@@ -53,7 +53,7 @@ public static class SceneryBuilder
             // The white knights face the black side, as in the game.
             var turn = isWhite && position[i + 1] == 'N' ? 180f : 0f;
             var piece = SceneObject.Instantiate(template, PreviewScene.SquarePosition(file, rank), Quaternion.Euler(0, turn, 0), pieces.transform);
-            piece.name = "piece_" + position.Substring(i + 2, 2);
+            piece.name = string.Concat("piece_", position.AsSpan(i + 2, 2));
             piece.GetComponent<MeshRenderer>()!.sharedMaterial = isWhite ? white : black;
         }
     }

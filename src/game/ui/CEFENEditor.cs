@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
+using System.Diagnostics.CodeAnalysis;
 using Tarvisk.Game.Assets.Pictures;
 using Tarvisk.Game.Presentation;
 using Tarvisk.Game.Settings;
@@ -228,6 +229,7 @@ public sealed partial class CEFENEditor : Behaviour
     /// moves); any other text is read as FEN, which takes any text. What that gives must pass the
     /// same test as a change on the board, and must have one king of each colour.
     /// </summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
     static string? ReadPaste(string text, out string refusal)
     {
         text ??= "";

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
@@ -411,6 +412,7 @@ public sealed partial class CEMainMenu : Behaviour
     }
 
     /// <summary>Shows the waiting overlay, loads the game scene, starts a local host and shows the game panel.</summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
     public IEnumerator StartHostEnumerator()
     {
         Platform.Logging.Debug.Log($"CEMainMenu: {m_start_host_message} ({CEGlobalSetting.m_gameType})");
@@ -674,7 +676,7 @@ public sealed partial class CEMainMenu : Behaviour
             StartCoroutine(LoadingOfflineScene());
     }
 
-    IEnumerator QuitLater()
+    static IEnumerator QuitLater()
     {
         yield return new WaitForSeconds(0.5f);
         QuitGame();

@@ -107,7 +107,7 @@ internal sealed class PhysicsWorld
     static (Collider, Collider) Pair(Collider a, Collider b) => a.GetInstanceID() < b.GetInstanceID() ? (a, b) : (b, a);
 
     /// <summary>Sends the message to the collider's object and, when the body sits higher up, to the body's object.</summary>
-    void Tell(Collider self, Collider other, bool enter)
+    static void Tell(Collider self, Collider other, bool enter)
     {
         var receivers = new List<GameObject> { self.gameObject };
         if (self.attachedRigidbody?.gameObject is { } body && body != self.gameObject)

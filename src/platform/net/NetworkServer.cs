@@ -424,7 +424,7 @@ public sealed class NetworkServer
         }));
     }
 
-    IEnumerable<NetworkConnection> RemoteReady() => table.Values.Where(c => !c.isLocal && c.isReady).ToArray();
+    NetworkConnection[] RemoteReady() => table.Values.Where(c => !c.isLocal && c.isReady).ToArray();
 
     void Send(NetworkConnection connection, MessageWriter message)
     {
