@@ -137,7 +137,7 @@ public partial class c0_chess
     {
         var pos = c0_position;
         var count = 0;
-        int otherFile = 0;
+        var otherFile = 0;
         for (var i = 0; i + 4 <= pos.Length; i += 5)
         {
             if (pos[i] != colour || pos[i + 1] != piece) continue;

@@ -104,7 +104,7 @@ public class ClassicBoardWindowTests
         var probe = new WindowProbe(folder.File("probe.json"), Width, Height);
         var shots = folder.File("shots");
         Directory.CreateDirectory(shots);
-        string panel = "";
+        var panel = "";
         WindowProbe.State? final = null;
 
         var run = DesktopProgram.Run(

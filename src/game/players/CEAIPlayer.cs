@@ -8,10 +8,10 @@ using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Logging;
-using Debug = Tarvisk.Platform.Logging.Debug;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Threading;
+using Debug = Tarvisk.Platform.Logging.Debug;
 
 namespace Tarvisk.Game.Players;
 
@@ -58,7 +58,7 @@ public sealed class CEAIPlayer : CEPlayer, IDisposable
     int game;
 
     /// <summary>The engine jobs not yet answered; a new request does not cancel an earlier one, whose answer may still be wanted.</summary>
-    readonly CompositeDisposable jobs = new();
+    readonly CompositeDisposable jobs = [];
 
     /// <summary>Whether the engine is searching for the computer's move now.</summary>
     public bool Thinking => jobs.Count > 0;
