@@ -130,16 +130,23 @@ public sealed class ComputerPlayerTests
         s.Computer.Engine1 = new(withOpeningBook: false);
     }
 
-    [Fact]
-    public void Quitting_while_the_computer_thinks_drops_its_search_and_plays_no_answer()
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("leave")]
+    public void Quitting_or_leaving_while_the_computer_thinks_drops_its_search_and_plays_no_answer(string how)
     {
         using var s = SessionFixture.AgainstComputer(strength: 8, side: -1, cs_game: "r1bq1rk1/pp2bppp/2n1pn2/3p4/2PP4/2N1PN2/PP3PPP/R2QKB1R w KQ - 0 8");
         s.Game.InitiolizeNewBoardRequest();
         s.Until(() => s.Computer.Thinking, "the computer thinking");
+        var computer = s.Computer;
 
-        Application.Quit();
+        if (how == "quit")
+            Application.Quit();
+        else
+            s.Network.StopHost();
+        s.Test.Step();
 
-        Assert.False(s.Computer.Thinking);
+        Assert.False(computer.Thinking);
         s.Wait(2);
         Assert.Equal("", s.Game.C0.c0_moveslist);
     }
