@@ -15,7 +15,7 @@ public class EngineBenchmarks
     public int Depth { get; set; }
 
     [Benchmark]
-    public int Search_suite()
+    public int SearchSuite()
     {
         var found = 0;
         foreach (var fen in EnginePositions.Middlegames)
@@ -28,14 +28,14 @@ public class EngineBenchmarks
     }
 
     [Benchmark]
-    public long Perft_kiwipete_3()
+    public long PerftKiwipete3()
     {
         _engine.Initialize(Kiwipete);
         return _engine.Perft(3);
     }
 
     [Benchmark]
-    public int Evaluate_kiwipete()
+    public int EvaluateKiwipete()
     {
         _engine.Initialize(Kiwipete);
         return _engine.Evaluate();

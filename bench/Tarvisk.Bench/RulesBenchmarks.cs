@@ -26,7 +26,7 @@ public class RulesBenchmarks
     [Benchmark]
     [Arguments("e2")]
     [Arguments("e5")]
-    public int Selection_kiwipete(string from)
+    public int SelectionKiwipete(string from)
     {
         var legal = 0;
         foreach (var to in Squares)
@@ -37,7 +37,7 @@ public class RulesBenchmarks
     }
 
     [Benchmark]
-    public int Selection_start_knight()
+    public int SelectionStartKnight()
     {
         var legal = 0;
         foreach (var to in Squares)
@@ -48,8 +48,8 @@ public class RulesBenchmarks
     }
 
     [Benchmark]
-    public string Next_moves_start() => _start.c0_get_next_moves();
+    public string NextMovesStart() => _start.c0_get_next_moves();
 
     [Benchmark]
-    public string Next_moves_kiwipete() => _kiwipete.c0_get_next_moves();
+    public string NextMovesKiwipete() => _kiwipete.c0_get_next_moves();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using BenchmarkDotNet.Attributes;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Loop;
@@ -7,8 +8,10 @@ namespace Tarvisk.Bench;
 
 /// <summary>Reading the saved-games file at start: one game of 100,000 half-moves, read, parsed and checked.</summary>
 [MemoryDiagnoser]
-public class SavedGamesBenchmarks
+public class SavedGamesBenchmarks : IDisposable
 {
+    private static readonly System.Text.Json.JsonSerializerOptions SavesJson = new() { IncludeFields = true };
+
     private string _folder = "";
     private World? _world;
 
@@ -21,20 +24,24 @@ public class SavedGamesBenchmarks
         CEGlobalSetting.m_party_saves.m_party_pvp.cs_game = $"{CEGlobalSetting.pvp_fen}! {moves}! 0;0";
         Directory.CreateDirectory(_world.Folders.DataDirectory);
         AtomicFile.WriteAllText(Path.Combine(_world.Folders.DataDirectory, "saved_chess_games.json"),
-            System.Text.Json.JsonSerializer.Serialize(CEGlobalSetting.m_party_saves, new System.Text.Json.JsonSerializerOptions { IncludeFields = true }));
-        if (Load_100k_half_moves() < 400_000 || CEGlobalSetting.SavesNotice is { } notice)
+            System.Text.Json.JsonSerializer.Serialize(CEGlobalSetting.m_party_saves, SavesJson));
+        if (Load100kHalfMoves() < 400_000 || CEGlobalSetting.SavesNotice is { } notice)
             throw new InvalidOperationException("The long game did not load: " + CEGlobalSetting.SavesNotice);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         _world?.Dispose();
-        Directory.Delete(_folder, recursive: true);
+        _world = null;
+        if (Directory.Exists(_folder))
+            Directory.Delete(_folder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     [Benchmark]
-    public int Load_100k_half_moves()
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "BenchmarkDotNet runs instance methods only.")]
+    public int Load100kHalfMoves()
     {
         CEGlobalSetting.LoadData();
         return CEGlobalSetting.m_party_saves.m_party_pvp.cs_game.Length;

@@ -148,6 +148,8 @@ internal sealed class DesktopApp : IDisposable
         }
 
         Guarded("the probe", () => probe?.Write(world));
+        // Closing the window quits as the menu's Quit does, so engines and relays end and peers are told.
+        Application.Quit();
         CEGlobalSetting.Quit();
         RememberWindow();
         if (options.FrameStatsPath is { } statsPath)

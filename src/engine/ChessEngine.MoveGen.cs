@@ -13,7 +13,7 @@ public partial class ChessEngine
         ref var end = ref moveIndexList[ply + 1];
         end = moveIndexList[ply];
         int[] color = this.color, piece = this.piece;
-        int side = this.side;
+        var side = this.side;
         ulong own = At(colorSquares, side), occupied = own | At(colorSquares, side ^ 1);
         foreach (var i in new SquareSet(own))
         {
@@ -87,7 +87,7 @@ public partial class ChessEngine
         ref var end = ref moveIndexList[ply + 1];
         end = moveIndexList[ply];
         int[] color = this.color, piece = this.piece;
-        int side = this.side;
+        var side = this.side;
         ulong own = At(colorSquares, side), enemy = At(colorSquares, side ^ 1), occupied = own | enemy;
         // A piece that would attack none of the other side's pieces on an empty board has no
         // capture: most pieces at most nodes. The pawns that have one are found all at once.

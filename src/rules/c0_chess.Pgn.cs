@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
 namespace Tarvisk.Rules;
@@ -237,6 +238,7 @@ public partial class c0_chess
     }
 
     /// <summary>The text between the first "[tag]" and the following "[/tag]", or "".</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public string c0_get_tag(string str, string tag)
     {
         if (str is null || tag is null) return "";
@@ -249,6 +251,7 @@ public partial class c0_chess
     }
 
     /// <summary>Replaces every occurrence, again and again until none is left.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public string c0_ReplaceAll(string Source, string stringToFind, string stringToReplace)
     {
         if (Source is null) return "";
@@ -267,6 +270,7 @@ public partial class c0_chess
     }
 
     /// <summary>Turns web addresses into HTML anchors with the text "link»".</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public string c0_ReplUrl(string str)
     {
         if (string.IsNullOrEmpty(str)) return str ?? "";

@@ -140,7 +140,7 @@ public partial class c0_chess
     {
         var pos = c0_position;
         var count = 0;
-        int otherFile = 0;
+        var otherFile = 0;
         foreach (var record in PieceRecord.In(pos))
         {
             if (record.Colour != colour || record.Piece != piece) continue;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tarvisk.Rules;
 
@@ -61,9 +62,11 @@ public partial class c0_chess
     /// <summary>Where the PGN reader and writer report their errors. Defaults to trace output.</summary>
     public Action<string> Log = message => Trace.TraceWarning(message);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public string fromCharCode(int cd) => cd is >= 0 and <= char.MaxValue ? ((char)cd).ToString() : "";
 
     /// <summary>The character code at <paramref name="at"/>, or 0 outside the string.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public int charCodeAt(string str, int at) => at >= 0 && at < (str?.Length ?? 0) ? str![at] : 0;
 
     public string c0_convE2(int c0_vertikali, int c0_horizontali) =>
@@ -72,6 +75,7 @@ public partial class c0_chess
     public string c0_convE777(string c0_verthoriz) =>
         TryReadNumeric(c0_verthoriz, out var rank, out var file) ? c0_convE2(rank, file) : "";
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The rules core is used through its object, as the session and the stored games do.")]
     public string c0_conv52(int c0_vertikali, int c0_horizontali) =>
         c0_vertikali.ToString() + c0_horizontali.ToString();
 

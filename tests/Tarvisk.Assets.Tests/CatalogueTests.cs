@@ -37,7 +37,7 @@ public class CatalogueTests
                 Assert.Same(material, ChessSetCatalogue.Materials[material.Path]);
                 Assert.InRange(material.Specular, 0, 1);
                 Assert.True(material.Shininess >= 1);
-                Assert.All(new[] { material.BaseColour.X, material.BaseColour.Y, material.BaseColour.Z, material.BaseColour.W }, c => Assert.InRange(c, 0, 1));
+                Assert.All([material.BaseColour.X, material.BaseColour.Y, material.BaseColour.Z, material.BaseColour.W], c => Assert.InRange(c, 0, 1));
             }
         }
         Assert.Equal(sets.Sum(s => 2 * s.Variations.Count), ChessSetCatalogue.Materials.Count);

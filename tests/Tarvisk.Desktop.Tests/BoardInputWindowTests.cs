@@ -31,19 +31,15 @@ public class BoardInputWindowTests
                 window.Until(b => b.cursor == "e7" ? b : null, "the cursor on e7");
                 Xdotool.Key("Return");
                 window.Until(b => b.selected == "e7" ? b : null, "e7 selected");
-                foreach (var key in new[] { "Down", "Down", "Return" })
-                    Xdotool.Key(key);
+                Xdotool.Keys("Down", "Down", "Return");
                 window.Until(b => b is { moves: "e2e4e7e5", cursor: "e5" } ? b : null, "e7e5 by keys");
 
-                foreach (var key in new[] { "Right", "Right", "Down", "Down", "Down", "Down", "space" })
-                    Xdotool.Key(key);
+                Xdotool.Keys("Right", "Right", "Down", "Down", "Down", "Down", "space");
                 window.Until(b => b.selected == "g1" ? b : null, "g1 selected");
-                foreach (var key in new[] { "Up", "Up", "Left", "Return" })
-                    Xdotool.Key(key);
+                Xdotool.Keys("Up", "Up", "Left", "Return");
                 window.Until(b => b.moves == "e2e4e7e5g1f3" ? b : null, "g1f3 by keys");
 
-                foreach (var key in new[] { "Up", "Up", "Up", "Up", "Return" })
-                    Xdotool.Key(key);
+                Xdotool.Keys("Up", "Up", "Up", "Up", "Return");
                 window.Until(b => b.selected == "f7" ? b : null, "f7 selected");
                 Xdotool.Key("Escape");
                 window.Until(b => b is { selected: "", menu_state: "GameMenu" } ? b : null, "the selection dropped");

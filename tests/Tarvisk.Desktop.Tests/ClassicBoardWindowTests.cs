@@ -86,7 +86,7 @@ public class ClassicBoardWindowTests
         Assert.Equal(('N', 'N'), (ranks[5][2], ranks[5][5]));
         Assert.Equal(('-', '-'), (ranks[7][1], ranks[7][6]));
         // Black has answered: a piece of its has left its first square.
-        Assert.True((ranks[0] + ranks[1]).Count(c => c == '-') >= 1, placement);
+        Assert.True((ranks[0] + ranks[1]).Contains('-', StringComparison.Ordinal), placement);
         // A square that did not change differs by nothing; a light piece leaving a light square (b1) by little more than 10.
         foreach (var moved in new[] { "g1", "f3", "b1", "c3" })
             Assert.True(GameWindow.Difference(before, after, squares[moved]) > 8, $"{moved} looks the same before and after");
@@ -104,7 +104,7 @@ public class ClassicBoardWindowTests
         var probe = new WindowProbe(folder.File("probe.json"), Width, Height);
         var shots = folder.File("shots");
         Directory.CreateDirectory(shots);
-        string panel = "";
+        var panel = "";
         WindowProbe.State? final = null;
 
         var run = DesktopProgram.Run(

@@ -24,7 +24,8 @@ public class InstantInputWindowTests
                 Xdotool.WaitForReady(folder);
                 // Once the camera has come to rest the probe's squares stay put.
                 var squares = state.UntilSettled();
-                foreach (var square in new[] { "e2", "e4", "e7", "e5" })
+                string[] clicks = ["e2", "e4", "e7", "e5"];
+                foreach (var square in clicks)
                 {
                     Xdotool.InstantClick(squares[square]);
                     Thread.Sleep(700);

@@ -30,7 +30,8 @@ public class MenuWindowTests
                 window.ClickWhenShown("MainMenu", "m_StartButton");
                 // The board camera glides into place over the first seconds of the game panel.
                 var squares = window.UntilSettled();
-                foreach (var square in new[] { "e2", "e4" })
+                string[] clicks = ["e2", "e4"];
+                foreach (var square in clicks)
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);
@@ -69,7 +70,8 @@ public class MenuWindowTests
                 window.ClickWhenShown("MainMenu", "m_PVPGameModeToggle");
                 window.ClickWhenShown("MainMenu", "m_StartButton");
                 var squares = window.UntilSettled();
-                foreach (var square in new[] { "e2", "e4" })
+                string[] clicks = ["e2", "e4"];
+                foreach (var square in clicks)
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);

@@ -33,7 +33,8 @@ public class PgnWindowTests
                 Xdotool.WaitForReady(folder);
                 // By the screenshot's frame the camera has settled where the probe's squares are.
                 var squares = window.Until(p => File.Exists(settled) && p.menu_state == "GameMenu" ? p.Squares : null, "the game");
-                foreach (var square in new[] { "e2", "e4", "e7", "e5", "g1", "f3", "b8", "c6" })
+                string[] clicks = ["e2", "e4", "e7", "e5", "g1", "f3", "b8", "c6"];
+                foreach (var square in clicks)
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);

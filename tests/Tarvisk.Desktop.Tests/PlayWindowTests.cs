@@ -17,7 +17,8 @@ public class PlayWindowTests
 
         Play(folder, width, height, shots, (window, squares) =>
             {
-                foreach (var square in new[] { "f2", "f3", "e7", "e5", "g2", "g4", "d8", "h4" })
+                string[] clicks = ["f2", "f3", "e7", "e5", "g2", "g4", "d8", "h4"];
+                foreach (var square in clicks)
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(500);

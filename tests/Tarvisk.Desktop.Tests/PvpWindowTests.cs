@@ -28,7 +28,8 @@ public class PvpWindowTests
                 // The first screenshot is the untouched board at rest; the clicks come after it.
                 squares = window.UntilSettled();
                 before = GameWindow.Shot(folder.Path, "before");
-                foreach (var square in new[] { "e2", "e4", "e7", "e5", "g1", "f3" })
+                string[] clicks = ["e2", "e4", "e7", "e5", "g1", "f3"];
+                foreach (var square in clicks)
                 {
                     Xdotool.Click(squares[square]);
                     Thread.Sleep(700);

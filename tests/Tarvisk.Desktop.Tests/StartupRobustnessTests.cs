@@ -8,6 +8,8 @@ namespace Tarvisk.Desktop.Tests;
 // Switches, folders and sizes the program may be started with, and the log it leaves.
 public sealed class StartupRobustnessTests
 {
+    static readonly string[] HugeSize = ["--size", "100000x100000"];
+
     public static TheoryData<string[], string> BadPaths => new()
     {
         { ["--data-dir", "/etc/hostname"], "--data-dir" },
@@ -80,7 +82,7 @@ public sealed class StartupRobustnessTests
         }
 
         var run = DesktopProgram.Run(
-            ["--data-dir", folder.Path, "--exit-after", "20", "--probe", probe, .. from == "switch" ? new[] { "--size", "100000x100000" } : []],
+            ["--data-dir", folder.Path, "--exit-after", "20", "--probe", probe, .. from == "switch" ? HugeSize : []],
             TimeSpan.FromSeconds(90));
 
         Assert.True(run.ExitCode == 0, run.Errors);

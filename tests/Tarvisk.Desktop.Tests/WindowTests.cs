@@ -134,7 +134,7 @@ public class WindowTests
     /// Where the preview's camera, turned by <paramref name="turn"/> degrees round the board, sees the
     /// upper body of whatever stands on each square of ranks 1 to 8.
     /// </summary>
-    private static IEnumerable<(string Square, Vector2 Point)> ProjectedSquares(float turn)
+    private static List<(string Square, Vector2 Point)> ProjectedSquares(float turn)
     {
         using var folder = new TempFolder();
         using var world = new World(new DataFolders(folder.File("config"), folder.File("data")));
@@ -148,7 +148,7 @@ public class WindowTests
         // The board camera glides into place over its first second; the pictures are taken once it has come to rest.
         world.Loop.RunFor(10);
         var camera = Camera.main!;
-        var points = new List<(string, Vector2)>();
+        var points = new List<(string Square, Vector2 Point)>();
         foreach (var rank in new[] { 1, 2, 3, 4, 5, 6, 7, 8 })
         {
             for (var file = 0; file < 8; file++)

@@ -80,6 +80,13 @@ internal static class Xdotool
         Thread.Sleep(250);
     }
 
+    /// <summary>Presses the keys one after another.</summary>
+    public static void Keys(params string[] names)
+    {
+        foreach (var name in names)
+            Key(name);
+    }
+
     /// <summary>A key press of a player's length, by its X name ("Up", "Return"), to the window under the pointer.</summary>
     public static void Key(string name)
     {

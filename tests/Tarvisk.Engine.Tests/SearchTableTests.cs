@@ -15,7 +15,7 @@ public class SearchTableTests
             .Where(f => int.Parse(f[1]) <= Depth)
             .ToLookup(f => f[0], f => string.Join(" ; ", f[1..])));
 
-    public static TheoryData<string> Positions => new(Recorded.Value.Select(g => g.Key));
+    public static TheoryData<string> Positions => [.. Recorded.Value.Select(g => g.Key)];
 
     [Theory]
     [MemberData(nameof(Positions))]

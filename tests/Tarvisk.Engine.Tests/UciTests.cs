@@ -108,7 +108,8 @@ public sealed class UciTests : IDisposable
         Send("position startpos");
         Send("go depth 6");
 
-        Assert.Contains(ReadUntil("bestmove")[^1], new[] { "g2g3", "c2c4", "d2d3", "d2d4", "e2e4", "f2f4", "g1f3" }.Select(m => $"bestmove {m}"));
+        string[] book = ["g2g3", "c2c4", "d2d3", "d2d4", "e2e4", "f2f4", "g1f3"];
+        Assert.Contains(ReadUntil("bestmove")[^1], book.Select(m => $"bestmove {m}"));
     }
 
     [Fact]

@@ -4,7 +4,7 @@ public class PgnTests
 {
     private static readonly string[] Games = ["opera-game", "immortal-game", "evergreen-game", "game-of-the-century"];
 
-    public static TheoryData<string> GameNames => new(Games);
+    public static TheoryData<string> GameNames => [.. Games];
 
     private static string ReadGameFile(string name) =>
         File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "games", name + ".pgn"));

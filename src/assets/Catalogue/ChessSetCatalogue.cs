@@ -41,7 +41,7 @@ public static class ChessSetCatalogue
     /// <summary>The mask colour that changes nothing.</summary>
     public const string NoTint = "#FFFFFF";
 
-    static readonly IReadOnlyDictionary<string, VariationDefinition> Variations =
+    static readonly Dictionary<string, VariationDefinition> Variations =
         Sets.SelectMany(s => s.Variations).SelectMany(v => new[] { (v.White.Path, v), (v.Black.Path, v) }).ToDictionary(p => p.Path, p => p.v);
 
     /// <summary>Every material of every set, by resource path.</summary>

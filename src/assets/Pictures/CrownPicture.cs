@@ -17,8 +17,7 @@ public static class CrownPicture
     public static MeshData Model()
     {
         Vector2[] tips = [new(-1, 0.95f), new(-0.5f, 0.78f), new(0, 1.08f), new(0.5f, 0.78f), new(1, 0.95f)];
-        var outline = new List<Vector2> { new(0.82f, 0), new(-0.82f, 0) };
-        outline.Add(tips[0]);
+        var outline = new List<Vector2> { new(0.82f, 0), new(-0.82f, 0), tips[0] };
         for (var i = 1; i < tips.Length; i++)
         {
             // The valley between two points dips to the band.

@@ -135,16 +135,16 @@ internal static class KnightModel
         }
     }
 
-    private static List<Vector2> Resample(IReadOnlyList<Vector2> line, int count)
+    private static List<Vector2> Resample(Vector2[] line, int count)
     {
-        var lengths = new float[line.Count];
-        for (var i = 1; i < line.Count; i++) lengths[i] = lengths[i - 1] + Vector2.Distance(line[i - 1], line[i]);
+        var lengths = new float[line.Length];
+        for (var i = 1; i < line.Length; i++) lengths[i] = lengths[i - 1] + Vector2.Distance(line[i - 1], line[i]);
         var result = new List<Vector2>();
         var segment = 0;
         for (var k = 0; k < count; k++)
         {
             var at = lengths[^1] * k / (count - 1);
-            while (segment < line.Count - 2 && lengths[segment + 1] < at) segment++;
+            while (segment < line.Length - 2 && lengths[segment + 1] < at) segment++;
             var t = (at - lengths[segment]) / (lengths[segment + 1] - lengths[segment]);
             result.Add(Vector2.Lerp(line[segment], line[segment + 1], Math.Clamp(t, 0, 1)));
         }

@@ -144,14 +144,14 @@ internal sealed class MouseTouchInput : IInputSource, IDesktopInputSource
         if (Raylib.IsMouseButtonDown(MouseButton.Right)) heldKeys.Add(KeyCode.Mouse1);
     }
 
-    public void PollDesktop(List<char> typed, out Vector2? pointer, out Vector2 wheel)
+    public void PollDesktop(List<char> typed, out Vector2? pointerPosition, out Vector2 wheel)
     {
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             // Characters outside the basic plane arrive as one code point; the text model wants UTF-16.
             typed.AddRange(char.ConvertFromUtf32(c));
         }
-        pointer = Raylib.IsCursorOnScreen() ? Flip(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
+        pointerPosition = Raylib.IsCursorOnScreen() ? Flip(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
         wheel = Raylib.GetMouseWheelMoveV();
     }
 

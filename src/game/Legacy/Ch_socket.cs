@@ -17,7 +17,7 @@ namespace Tarvisk.Game.Legacy;
 /// relay never holds a frame; their answers are handled on the main thread. Lines are sent
 /// percent-encoded. The password is never logged and never shown.
 /// </summary>
-public sealed partial class Ch_socket : Behaviour
+public sealed partial class Ch_socket : Behaviour, IDisposable
 {
     public const string ConnectHint = "Trying to connect and start a game\nPress Esc to turn on command mode (login keyboard, fics commands, help, etc.\n\n";
     const string CommandPrefix = "CMD: ";
@@ -253,12 +253,12 @@ public sealed partial class Ch_socket : Behaviour
             client?.Send(line);
     }
 
-    protected override void OnDestroy() => Close();
+    protected override void OnDestroy() => Dispose();
 
-    protected override void OnApplicationQuit() => Close();
+    protected override void OnApplicationQuit() => Dispose();
 
     /// <summary>Tells the relay to end, and makes sure it does.</summary>
-    void Close()
+    public void Dispose()
     {
         var process = relayProcess;
         relayProcess = null;

@@ -18,7 +18,7 @@ namespace Tarvisk.Game.Legacy;
 /// silent past <see cref="uciTimeout"/> or answers what is not a legal move is reported, and our
 /// engine answers in its place from then on.
 /// </summary>
-public sealed class OstrelScriptObject : Behaviour
+public sealed class OstrelScriptObject : Behaviour, IDisposable
 {
     public string Name = "Ostrel chess engine script object";
 
@@ -112,10 +112,18 @@ public sealed class OstrelScriptObject : Behaviour
         job = null;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Dispose();
+
+    /// <summary>Another engine's program is ended with the game, not left running.</summary>
+    protected override void OnApplicationQuit() => Dispose();
+
+    /// <summary>Drops the request being answered and ends another engine's program.</summary>
+    public void Dispose()
     {
         job?.Dispose();
+        job = null;
         uci?.Dispose();
+        uci = null;
     }
 
     string? OtherEngine()

@@ -111,7 +111,7 @@ public sealed partial class Scriptings
     }
 
     /// <summary>Sets up the position of a chess server's game with the person on <paramref name="side"/>; the opponent's moves come from the server.</summary>
-    public void ServerGame(int side, string fen)
+    public void StartServerGame(int side, string fen)
     {
         engine?.Cancel();
         C0.c0_start_FEN = fen;

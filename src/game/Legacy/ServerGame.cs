@@ -63,7 +63,7 @@ public sealed class ServerGame : Behaviour
     {
         if (!board!.serverGame || board.C0.c0_side != side)
         {
-            board.ServerGame(side, position.Fen);
+            board.StartServerGame(side, position.Fen);
             return;
         }
         if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
@@ -74,7 +74,7 @@ public sealed class ServerGame : Behaviour
             if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
                 return;
         }
-        board.ServerGame(side, position.Fen);
+        board.StartServerGame(side, position.Fen);
     }
 
     /// <summary>The board and side to move of a FEN.</summary>

@@ -8,10 +8,10 @@ using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Platform.Coroutines;
 using Tarvisk.Platform.Logging;
-using Debug = Tarvisk.Platform.Logging.Debug;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.Threading;
+using Debug = Tarvisk.Platform.Logging.Debug;
 
 namespace Tarvisk.Game.Players;
 
@@ -22,7 +22,7 @@ namespace Tarvisk.Game.Players;
 /// engine has answered. Each request carries the game it was asked for, so an answer that arrives
 /// after a restart is dropped instead of being played on the new board.
 /// </summary>
-public sealed class CEAIPlayer : CEPlayer
+public sealed class CEAIPlayer : CEPlayer, IDisposable
 {
     const string TemplatePath = "Players/AI";
 
@@ -58,7 +58,7 @@ public sealed class CEAIPlayer : CEPlayer
     int game;
 
     /// <summary>The engine jobs not yet answered; a new request does not cancel an earlier one, whose answer may still be wanted.</summary>
-    readonly CompositeDisposable jobs = new();
+    readonly CompositeDisposable jobs = [];
 
     /// <summary>Whether the engine is searching for the computer's move now.</summary>
     public bool Thinking => jobs.Count > 0;
@@ -98,6 +98,15 @@ public sealed class CEAIPlayer : CEPlayer
     {
         ce_gm?.new_game_action.RemoveListener(OnNewGame);
         ce_gm?.roll_back_action.RemoveListener(OnRollBack);
+        Dispose();
+    }
+
+    /// <summary>Quitting does not wait for a search whose answer nobody will see.</summary>
+    protected override void OnApplicationQuit() => Dispose();
+
+    /// <summary>Drops the engine jobs not yet answered and stops the search that runs.</summary>
+    public void Dispose()
+    {
         jobs.Dispose();
         Engine1.AbortMove();
     }

@@ -16,7 +16,7 @@ namespace Tarvisk.Game.Presentation;
 public sealed class CESoundManager : Behaviour
 {
     // One per world, so that worlds side by side (tests run in parallel) never play through each other's manager.
-    static readonly ConditionalWeakTable<World, CESoundManager> instances = new();
+    static readonly ConditionalWeakTable<World, CESoundManager> instances = [];
 
     /// <summary>The running world's most recently created sound manager; null once it is destroyed, and while no world runs.</summary>
     public static CESoundManager? _instance

@@ -12,7 +12,7 @@ namespace Tarvisk.Game.Presentation;
 public static class DebugTools
 {
     // One switch per world, so that worlds running side by side (tests) don't share it.
-    static readonly ConditionalWeakTable<World, object> on = new();
+    static readonly ConditionalWeakTable<World, object> on = [];
 
     public static bool enabled => World.CurrentOrNull is { } world && on.TryGetValue(world, out _);
 

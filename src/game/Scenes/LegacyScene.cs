@@ -68,9 +68,9 @@ public static class LegacyScene
         var engine = new GameObject("OstrelChessEngine", typeof(WorldLabel), typeof(OstrelScriptObject));
         // Over the far edge of the board, in the view of both cameras.
         engine.transform.position = new Vector3(0, 0.6f, -5.6f);
-        new GameObject("Scripts", typeof(Scriptings), typeof(ClassicBoardExit));
-        new GameObject("Ch_socket", typeof(Ch_socket));
-        new GameObject("Script2", typeof(FicsPanel), typeof(ServerGame));
+        _ = new GameObject("Scripts", typeof(Scriptings), typeof(ClassicBoardExit));
+        _ = new GameObject("Ch_socket", typeof(Ch_socket));
+        _ = new GameObject("Script2", typeof(FicsPanel), typeof(ServerGame));
     }
 
     static Vector3 Square(int file, int rank) => PreviewScene.SquarePosition(file, rank);

@@ -25,7 +25,7 @@ public sealed partial class CEGameManager
     static GameObject? Find(string name) => GameObject.Find(name);
 
     /// <summary>Completes the 64 square objects from "plane_a8" and "plane_h1"; found ones are kept and hidden.</summary>
-    public void CreateBoard()
+    public static void CreateBoard()
     {
         if (Find(BoardNames.Plane("a8")) is not { } a8 || Find(BoardNames.Plane("h1")) is not { } h1)
             return;

@@ -6,6 +6,8 @@ namespace Tarvisk.Game.Session;
 // Check, mate and the draws, after a set-up and after every move.
 public sealed partial class CEGameManager
 {
+    static readonly string[] Colours = ["w", "b"];
+
     /// <summary>
     /// Puts <see cref="m_check_glow"/> on the square of a king in check, or hides it: after every
     /// set-up, move, take-back and rewind step, so it lasts exactly as long as the check.
@@ -14,7 +16,7 @@ public sealed partial class CEGameManager
     {
         if (m_check_glow is null)
             return;
-        var king = new[] { "w", "b" }.Where(C0.c0_D_is_check_to_king).Select(KingSquare).FirstOrDefault(at => at is not null);
+        var king = Colours.Where(C0.c0_D_is_check_to_king).Select(KingSquare).FirstOrDefault(at => at is not null);
         if (king is not null && Find(BoardNames.Plane(king)) is { } square)
         {
             // Just under the square's own marks, which stay readable over it.

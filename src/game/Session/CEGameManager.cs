@@ -141,7 +141,7 @@ public sealed partial class CEGameManager : NetworkBehaviour
     }
 
     /// <summary>Ends in the frame after it first finds this client's local player.</summary>
-    public IEnumerator InitiolizePlayer()
+    public static IEnumerator InitiolizePlayer()
     {
         // Only player objects are local players, so any local replicated object is the local player.
         while (!FindObjectsOfType<NetworkIdentity>().Any(identity => identity.isLocalPlayer))

@@ -13,7 +13,7 @@ namespace Tarvisk.Game.Settings;
 /// </summary>
 public static partial class CEGlobalSetting
 {
-    static readonly ConditionalWeakTable<World, SettingsState> states = new();
+    static readonly ConditionalWeakTable<World, SettingsState> states = [];
 
     static SettingsState State => states.GetValue(World.Current, _ => new SettingsState());
 

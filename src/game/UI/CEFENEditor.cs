@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
@@ -231,6 +232,7 @@ public sealed partial class CEFENEditor : Behaviour
     /// moves); any other text is read as FEN, which takes any text. What that gives must pass the
     /// same test as a change on the board, and must have one king of each colour.
     /// </summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
     static string? ReadPaste(string text, out string refusal)
     {
         text ??= "";
@@ -301,7 +303,7 @@ public sealed partial class CEFENEditor : Behaviour
     }
 
     /// <summary>Takes away every picture on the board.</summary>
-    public void ClearPieces()
+    public static void ClearPieces()
     {
         foreach (var square in Squares())
         {

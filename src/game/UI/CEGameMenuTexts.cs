@@ -82,6 +82,8 @@ public static class CEGameMenuTexts
         }
         """;
 
+    static readonly string[] LocaleVariables = ["LC_ALL", "LC_MESSAGES", "LANG"];
+
     static readonly Dictionary<string, string> Languages = new() { ["en"] = English, ["ru"] = Russian };
 
     /// <summary>Adds every language's table and selects <paramref name="locale"/>'s, English when there is none.</summary>
@@ -107,6 +109,6 @@ public static class CEGameMenuTexts
     /// globalization and its culture then never names a language, else the culture's language.
     /// </summary>
     public static string SystemLocale() =>
-        new[] { "LC_ALL", "LC_MESSAGES", "LANG" }.Select(Environment.GetEnvironmentVariable).FirstOrDefault(v => !string.IsNullOrEmpty(v))
+        LocaleVariables.Select(Environment.GetEnvironmentVariable).FirstOrDefault(v => !string.IsNullOrEmpty(v))
         ?? CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
 }

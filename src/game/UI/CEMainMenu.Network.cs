@@ -2,6 +2,7 @@ using System.Collections;
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using System.Diagnostics.CodeAnalysis;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Settings;
@@ -169,6 +170,7 @@ public sealed partial class CEMainMenu
     }
 
     /// <summary>The code changes each time a player leaves; the note that wrong codes were tried comes when they are.</summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
     IEnumerator KeepWaitingCode()
     {
         var addresses = Addresses();

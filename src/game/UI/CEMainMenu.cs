@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Presentation;
@@ -413,6 +414,7 @@ public sealed partial class CEMainMenu : Behaviour
     }
 
     /// <summary>Shows the waiting overlay, loads the game scene, starts a local host and shows the game panel.</summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
     public IEnumerator StartHostEnumerator()
     {
         Platform.Logging.Debug.Log($"CEMainMenu: {m_start_host_message} ({CEGlobalSetting.m_gameType})");
@@ -462,7 +464,7 @@ public sealed partial class CEMainMenu : Behaviour
     }
 
     /// <summary>Adds <paramref name="scene"/>, then unloads the scene that was active and frees what it left.</summary>
-    public IEnumerator LoadScene(string scene)
+    public static IEnumerator LoadScene(string scene)
     {
         var previous = SceneManager.GetActiveScene();
         var loading = SceneManager.LoadSceneAsync(scene, LoadSceneMode.Additive);
@@ -527,7 +529,7 @@ public sealed partial class CEMainMenu : Behaviour
 
     public void OnGameOver() => SetActivePanel(MenuState.WinMenu);
 
-    public void QuitGame() => Application.Quit();
+    public static void QuitGame() => Application.Quit();
 
     /// <summary>A new game of the chosen tab: its saved game made afresh from the settings, then started.</summary>
     void NewGame()
@@ -676,7 +678,7 @@ public sealed partial class CEMainMenu : Behaviour
             StartCoroutine(LoadingOfflineScene());
     }
 
-    IEnumerator QuitLater()
+    static IEnumerator QuitLater()
     {
         yield return new WaitForSeconds(0.5f);
         QuitGame();

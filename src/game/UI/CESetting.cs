@@ -35,7 +35,7 @@ public sealed class CESetting : Behaviour
     }
 
     /// <summary>Stores the quality (its listeners follow at once) and selects that engine quality level.</summary>
-    public void SetQualityPreset(int quality)
+    public static void SetQualityPreset(int quality)
     {
         CEGlobalSetting.SetQuality(quality);
         QualitySettings.SetQualityLevel(quality);

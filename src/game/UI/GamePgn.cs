@@ -12,7 +12,7 @@ namespace Tarvisk.Game.UI;
 public static partial class GamePgn
 {
     const string StandardStart = "rnbqkbnr/pppppppp/8/8/8/8/PPPPPPPP/RNBQKBNR w KQkq -";
-    const string LineEnd = "\n";
+    const char LineEnd = '\n';
     const int LineWidth = 79;
 
     /// <summary>The PGN text, or null when the rules core cannot write one of the moves.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarvisk.Platform.Audio;
 
 /// <summary>Plays voices. The platform decides when a voice ends (by the clip's length) and what its gain is.</summary>
@@ -7,5 +9,6 @@ public interface IAudioBackend
 
     void SetGain(AudioVoice voice, float gain);
 
+    [SuppressMessage("Naming", "CA1716:Identifiers should not match keywords", Justification = "The pair of Start; the backends are written in C#.")]
     void Stop(AudioVoice voice);
 }

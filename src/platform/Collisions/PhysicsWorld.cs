@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
 
 namespace Tarvisk.Platform.Collisions;
 
 /// <summary>The live colliders of one world, the casts against them, and the trigger overlaps of the last fixed step.</summary>
-internal sealed class PhysicsWorld(World world)
+internal sealed class PhysicsWorld
 {
     readonly List<Collider> colliders = [];
     HashSet<(Collider, Collider)> touching = [];
@@ -108,14 +107,14 @@ internal sealed class PhysicsWorld(World world)
     static (Collider, Collider) Pair(Collider a, Collider b) => a.GetInstanceID() < b.GetInstanceID() ? (a, b) : (b, a);
 
     /// <summary>Sends the message to the collider's object and, when the body sits higher up, to the body's object.</summary>
-    void Tell(Collider self, Collider other, bool enter)
+    static void Tell(Collider self, Collider other, bool enter)
     {
         var receivers = new List<GameObject> { self.gameObject };
         if (self.attachedRigidbody?.gameObject is { } body && body != self.gameObject)
             receivers.Add(body);
         foreach (var receiver in receivers)
         {
-            if (!world.Scenes.IsLive(receiver))
+            if (!SceneRuntime.IsLive(receiver))
                 continue;
             foreach (var behaviour in receiver.GetComponents<Behaviour>())
             {

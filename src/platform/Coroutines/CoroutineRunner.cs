@@ -14,7 +14,7 @@ internal sealed class CoroutineRunner(World world)
     public Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var coroutine = new Coroutine(owner, routine);
-        if (!world.Scenes.IsLive(owner.gameObject) || owner.isDestroyed)
+        if (!SceneRuntime.IsLive(owner.gameObject) || owner.isDestroyed)
         {
             Debug.LogWarning($"A coroutine of {owner.GetType().Name} on {owner.name} was not started: the object is inactive.");
             coroutine.Stop();

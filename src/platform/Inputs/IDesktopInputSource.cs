@@ -14,5 +14,5 @@ public interface IDesktopInputSource
     /// pixels (bottom-left origin, y up), or null when it is outside the window, and the wheel's
     /// movement in notches (y positive away from the user).
     /// </summary>
-    void PollDesktop(List<char> typed, out Vector2? pointer, out Vector2 wheel);
+    void PollDesktop(List<char> typed, out Vector2? pointerPosition, out Vector2 wheel);
 }

@@ -14,7 +14,7 @@ namespace Tarvisk.Platform.Inputs;
 public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 {
     readonly Dictionary<int, Finger> fingers = [];
-    readonly HashSet<KeyCode> heldKeys = [];
+    readonly HashSet<KeyCode> pressed = [];
     readonly Dictionary<KeyCode, Queue<bool>> keyEvents = [];
     readonly List<char> typedText = [];
     Vector2? hover;
@@ -39,27 +39,27 @@ public sealed class ScriptedInput : IInputSource, IDesktopInputSource
 
     public void Scroll(Vector2 notches) => wheelNotches += notches;
 
-    public void PollDesktop(List<char> typed, out Vector2? pointer, out Vector2 wheel)
+    public void PollDesktop(List<char> typed, out Vector2? pointerPosition, out Vector2 wheel)
     {
         typed.AddRange(typedText);
         typedText.Clear();
-        pointer = hover;
+        pointerPosition = hover;
         wheel = wheelNotches;
         wheelNotches = Vector2.Zero;
     }
 
-    public void Poll(List<Touch> touches, HashSet<KeyCode> held)
+    public void Poll(List<Touch> touches, HashSet<KeyCode> heldKeys)
     {
         foreach (var (key, events) in keyEvents)
         {
             // The first event that changes the key is this frame's; the rest wait.
             while (events.TryDequeue(out var down))
             {
-                if (down ? heldKeys.Add(key) : heldKeys.Remove(key))
+                if (down ? pressed.Add(key) : pressed.Remove(key))
                     break;
             }
         }
-        held.UnionWith(heldKeys);
+        heldKeys.UnionWith(pressed);
         foreach (var (id, finger) in fingers.OrderBy(f => f.Key).ToArray())
         {
             if (finger.Next(id) is { } touch)

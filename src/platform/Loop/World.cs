@@ -43,7 +43,7 @@ public sealed class World : IDisposable
         Scenes = new SceneRuntime(this);
         Coroutines = new CoroutineRunner(this);
         Tweens = new TweenRunner(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Assets = new AssetRegistry(Scenes);
         Audio = new AudioSystem(this);
         MainThread = new MainThreadScheduler(this);

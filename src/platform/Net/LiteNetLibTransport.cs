@@ -31,19 +31,19 @@ public sealed class LiteNetLibTransport : Behaviour
     public const string HostFull = "the host already has its second player";
 
     /// <summary>The UDP port a host listens on and a client connects to.</summary>
-    public int port = NetworkProtocol.DefaultPort;
+    public int port { get; set; } = NetworkProtocol.DefaultPort;
 
     /// <summary>A connection that hears nothing for this long is lost.</summary>
-    public int timeoutMilliseconds = 5000;
+    public int timeoutMilliseconds { get; set; } = 5000;
 
     /// <summary>On a client: the code shown by the host, as the user typed it.</summary>
-    public string joinCode = "";
+    public string joinCode { get; set; } = "";
 
     /// <summary>On a host: the name its discovery answer gives.</summary>
-    public string hostPlayerName = "";
+    public string hostPlayerName { get; set; } = "";
 
     /// <summary>On a host: the game its discovery answer gives.</summary>
-    public string hostGame = NetworkProtocol.Application;
+    public string hostGame { get; set; } = NetworkProtocol.Application;
 
     readonly Dictionary<int, LiteNetPeer> peersByConnection = [];
     readonly Dictionary<int, int> connectionsByPeer = [];

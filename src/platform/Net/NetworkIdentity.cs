@@ -10,10 +10,10 @@ namespace Tarvisk.Platform.Net;
 public sealed class NetworkIdentity : Behaviour
 {
     /// <summary>The template's id; copies made by Instantiate carry it.</summary>
-    public string assetId = "";
+    public string assetId { get; set; } = "";
 
     /// <summary>Identifies an object that both sides place in the same scene themselves.</summary>
-    public string sceneId = "";
+    public string sceneId { get; set; } = "";
 
     [NotCopied] internal uint id;
     [NotCopied] internal NetworkServer? server;

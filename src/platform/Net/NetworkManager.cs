@@ -14,10 +14,10 @@ namespace Tarvisk.Platform.Net;
 public class NetworkManager : Behaviour
 {
     /// <summary>The host a client connects to: an IP address, or "localhost".</summary>
-    public string networkAddress = "localhost";
+    public string networkAddress { get; set; } = "localhost";
 
     /// <summary>Templates that can be spawned; both sides must register the same ones.</summary>
-    public List<GameObject> spawnPrefabs = [];
+    public List<GameObject> spawnPrefabs { get; set; } = [];
 
     readonly Dictionary<string, GameObject> templates = new(StringComparer.Ordinal);
 

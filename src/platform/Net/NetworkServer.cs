@@ -339,7 +339,7 @@ public sealed class NetworkServer
         return true;
     }
 
-    void StartOnClient(NetworkIdentity identity)
+    static void StartOnClient(NetworkIdentity identity)
     {
         if (identity.client is null)
             return;
@@ -424,7 +424,7 @@ public sealed class NetworkServer
         }));
     }
 
-    IEnumerable<NetworkConnection> RemoteReady() => table.Values.Where(c => !c.isLocal && c.isReady).ToArray();
+    NetworkConnection[] RemoteReady() => table.Values.Where(c => !c.isLocal && c.isReady).ToArray();
 
     void Send(NetworkConnection connection, MessageWriter message)
     {

@@ -47,7 +47,7 @@ public abstract class Behaviour : Component
             if (value)
                 world.Scenes.Enliven(this);
             else
-                world.Scenes.Suspend(this, stopCoroutines: false);
+                SceneRuntime.Suspend(this, stopCoroutines: false);
         }
     }
 

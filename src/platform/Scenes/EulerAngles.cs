@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tarvisk.Platform.Scenes;
@@ -6,6 +7,7 @@ namespace Tarvisk.Platform.Scenes;
 /// Rotations as Euler angles in degrees: +Z is forward, +Y up, +X right; a rotation (x, y, z)
 /// turns about Z first, then X, then Y, so x tilts (90 looks straight down) and y turns.
 /// </summary>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "The analyzer compares the names the compiler gives the extension blocks.")]
 public static class EulerAngles
 {
     extension(Quaternion)

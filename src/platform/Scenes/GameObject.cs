@@ -69,7 +69,7 @@ public sealed class GameObject : SceneObject
     {
         if (value == activeFlag)
             return;
-        var wasLive = world.Scenes.IsLive(this);
+        var wasLive = SceneRuntime.IsLive(this);
         activeFlag = value;
         world.Scenes.Refresh(this, wasLive);
     }

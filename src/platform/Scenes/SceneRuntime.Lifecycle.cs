@@ -44,7 +44,7 @@ internal sealed partial class SceneRuntime
         }
     }
 
-    public void Suspend(Behaviour behaviour, bool stopCoroutines)
+    public static void Suspend(Behaviour behaviour, bool stopCoroutines)
     {
         if (behaviour.live)
         {

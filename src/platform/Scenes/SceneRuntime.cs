@@ -43,7 +43,7 @@ internal sealed partial class SceneRuntime
 
     public IReadOnlyList<Scene> LoadedScenes => loaded;
 
-    public bool IsLive(GameObject item) => !item.isDestroyed && item.scene.isLoaded && item.activeInHierarchy;
+    public static bool IsLive(GameObject item) => !item.isDestroyed && item.scene.isLoaded && item.activeInHierarchy;
 
     public void AddRoot(GameObject item)
     {

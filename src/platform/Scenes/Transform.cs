@@ -151,7 +151,7 @@ public class Transform : Component
         var worldRotation = rotation;
         var worldScale = lossyScale;
         var scenes = world.Scenes;
-        var wasLive = scenes.IsLive(gameObject);
+        var wasLive = SceneRuntime.IsLive(gameObject);
 
         if (parentTransform is null)
             gameObject.scene.roots.Remove(gameObject);

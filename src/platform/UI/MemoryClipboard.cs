@@ -7,5 +7,5 @@ public sealed class MemoryClipboard : IClipboard
 
     public string GetText() => text;
 
-    public void SetText(string value) => text = value ?? "";
+    public void SetText(string text) => this.text = text ?? "";
 }

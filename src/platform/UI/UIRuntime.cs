@@ -182,7 +182,7 @@ public sealed class UIRuntime
             scroll.Clamp();
     }
 
-    void Paint(RectTransform node, float alpha, UIPaint paint)
+    static void Paint(RectTransform node, float alpha, UIPaint paint)
     {
         if (!node.gameObject.activeSelf)
             return;

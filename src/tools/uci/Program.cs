@@ -5,6 +5,7 @@ public static class Program
     public static void Main()
     {
         var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
-        new UciSession(Console.In, output).Run();
+        using var session = new UciSession(Console.In, output);
+        session.Run();
     }
 }

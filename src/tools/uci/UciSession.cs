@@ -12,7 +12,7 @@ namespace Tarvisk.Uci;
 /// until the running one has answered. Nothing the GUI sends ends the tool but "quit" and the end
 /// of input: a command that cannot be served is refused with an "info string".
 /// </summary>
-internal sealed class UciSession(TextReader input, TextWriter output)
+internal sealed class UciSession(TextReader input, TextWriter output) : IDisposable
 {
     private readonly object _writeLock = new();
     private readonly Queue<string> _waiting = new();
@@ -360,6 +360,13 @@ internal sealed class UciSession(TextReader input, TextWriter output)
         _stopped.Set();
         do _engine.AbortMove();
         while (!_search.Wait(10));
+    }
+
+    /// <summary>Stops a search still running, then frees the signal it waits on.</summary>
+    public void Dispose()
+    {
+        Stop();
+        _stopped.Dispose();
     }
 
     private static int? Value(string[] words, string name)

@@ -14,10 +14,10 @@ namespace Tarvisk.Game.Tests.Legacy;
 /// </summary>
 public sealed class ClassicBoardFixture : IDisposable
 {
-    public readonly TestWorld Test = new();
-    public readonly ScriptedInput Input = new();
-    public readonly Scriptings Board;
-    public readonly OstrelScriptObject Engine;
+    public TestWorld Test { get; } = new();
+    public ScriptedInput Input { get; } = new();
+    public Scriptings Board { get; }
+    public OstrelScriptObject Engine { get; }
 
     public ClassicBoardFixture(bool scriptedComputer = true)
     {

@@ -57,7 +57,7 @@ public sealed class ClassicBoardGameTests : IDisposable
             board.Test.Step();
             heights.Add((GameObject.Find("piece_g1") ?? GameObject.Find("piece_f3"))!.transform.position.Y);
         }
-        Assert.Equal(new[] { 12, 11, 10, 9, 8, 6, 4, 2, 0 }, heights.Select(h => (int)MathF.Round(h / 0.2f)));
+        Assert.Equal([12, 11, 10, 9, 8, 6, 4, 2, 0], heights.Select(h => (int)MathF.Round(h / 0.2f)).ToArray());
         board.Settle();
         board.AssertPlaced();
     }

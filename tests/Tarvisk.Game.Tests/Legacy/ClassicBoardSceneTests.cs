@@ -53,9 +53,10 @@ public sealed class ClassicBoardSceneTests : IDisposable
     {
         Camera View(string name) => GameObject.Find(name)!.GetComponent<Camera>()!;
         Light Lamp(string name) => GameObject.Find(name)!.GetComponent<Light>()!;
+        bool[] Lamps() => [Lamp("Light1").enabled, Lamp("Light2").enabled];
         Assert.True(View("CameraSide").enabled);
         Assert.False(View("CameraTop").enabled);
-        Assert.Equal(new[] { false, true }, new[] { Lamp("Light1").enabled, Lamp("Light2").enabled });
+        Assert.Equal([false, true], Lamps());
 
         board.Board.setCamSide = true;
         board.Test.Step();
@@ -73,7 +74,7 @@ public sealed class ClassicBoardSceneTests : IDisposable
         Assert.Equal(0.738f / 2, Lamp("Light1").intensity, 4);
         board.Board.lightsValue = 0;
         board.Test.Step();
-        Assert.Equal(new[] { true, false }, new[] { Lamp("Light1").enabled, Lamp("Light2").enabled });
+        Assert.Equal([true, false], Lamps());
         Assert.Equal(0.738f, Lamp("Light1").intensity, 4);
     }
 

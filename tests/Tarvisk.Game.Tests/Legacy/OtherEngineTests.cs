@@ -11,8 +11,10 @@ public sealed class OtherEngineTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
+    static readonly string[] StockfishPaths = ["/usr/games/stockfish", "/usr/bin/stockfish", "/usr/local/bin/stockfish"];
+
     static string? Stockfish() =>
-        new[] { "/usr/games/stockfish", "/usr/bin/stockfish", "/usr/local/bin/stockfish" }.FirstOrDefault(File.Exists);
+        StockfishPaths.FirstOrDefault(File.Exists);
 
     [SkippableFact]
     public void Stockfish_answers_on_a_worker_and_its_move_comes_back_in_its_form()

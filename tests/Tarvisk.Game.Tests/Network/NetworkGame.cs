@@ -5,8 +5,8 @@ namespace Tarvisk.Game.Tests.Network;
 /// <summary>Two programs, a host and a joiner, stepped frame by frame in turn in real time.</summary>
 public sealed class NetworkGame : IDisposable
 {
-    public readonly NetworkProgram Host;
-    public readonly NetworkProgram Joiner;
+    public NetworkProgram Host { get; }
+    public NetworkProgram Joiner { get; }
 
     public NetworkGame(string hostName = "Ann", string joinerName = "Bob", bool inMenu = false)
     {

@@ -128,7 +128,7 @@ public sealed class NetworkGameTests
             program.Do(() => program.Hud.white_name.text = "label");
         game.Host.Do(() => game.Host.Names.SetPlayerNameOrder("Ann", 1, false));
         game.Wait(0.3f);
-        Assert.All(new[] { game.Host, game.Joiner }, p => Assert.Equal("label", p.Current(() => p.Hud.white_name.text)));
+        Assert.All([game.Host, game.Joiner], p => Assert.Equal("label", p.Current(() => p.Hud.white_name.text)));
         game.Host.Do(() => game.Host.Names.SetPlayerNameOrder("Anna", 1, false));
         game.Until(() => game.Joiner.Current(() => game.Joiner.Hud.white_name.text) == "Anna" && game.Host.Current(() => game.Host.Hud.white_name.text) == "Anna", "the new name on both");
     }

@@ -18,11 +18,11 @@ namespace Tarvisk.Game.Tests.Network;
 /// </summary>
 public sealed class NetworkProgram : IDisposable
 {
-    public readonly TestWorld Test = new();
-    public readonly CENetworkManager Network;
-    public readonly CEMainMenu Menu;
+    public TestWorld Test { get; } = new();
+    public CENetworkManager Network { get; }
+    public CEMainMenu Menu { get; }
 
-    public readonly ScriptedInput Input = new();
+    public ScriptedInput Input { get; } = new();
 
     /// <param name="inMenu">Starts at the menu scene, past the start screen, instead of in the game scene.</param>
     public NetworkProgram(string playerName, bool inMenu = false)

@@ -3,6 +3,7 @@ using Tarvisk.Game.Players;
 using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Logging;
+using Tarvisk.Platform.Loop;
 using Tarvisk.Rules;
 
 namespace Tarvisk.Game.Tests.Players;
@@ -127,6 +128,27 @@ public sealed class ComputerPlayerTests
         Assert.False(s.Computer.Thinking);
         Assert.Equal("e2e4", s.Game.C0.c0_moveslist);
         s.Computer.Engine1 = new(withOpeningBook: false);
+    }
+
+    [Theory]
+    [InlineData("quit")]
+    [InlineData("leave")]
+    public void Quitting_or_leaving_while_the_computer_thinks_drops_its_search_and_plays_no_answer(string how)
+    {
+        using var s = SessionFixture.AgainstComputer(strength: 8, side: -1, cs_game: "r1bq1rk1/pp2bppp/2n1pn2/3p4/2PP4/2N1PN2/PP3PPP/R2QKB1R w KQ - 0 8");
+        s.Game.InitiolizeNewBoardRequest();
+        s.Until(() => s.Computer.Thinking, "the computer thinking");
+        var computer = s.Computer;
+
+        if (how == "quit")
+            Application.Quit();
+        else
+            s.Network.StopHost();
+        s.Test.Step();
+
+        Assert.False(computer.Thinking);
+        s.Wait(2);
+        Assert.Equal("", s.Game.C0.c0_moveslist);
     }
 
     [Fact]

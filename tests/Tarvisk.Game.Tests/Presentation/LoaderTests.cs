@@ -14,7 +14,7 @@ public sealed class LoaderTests : IDisposable
     [Fact]
     public void The_logo_fades_in_holds_two_seconds_loads_the_menu_and_fades_out_over_it_half_a_second_later()
     {
-        SceneManager.AddScene(LoadMenu.MenuScene, _ => new GameObject("MainMenu"));
+        SceneManager.AddScene(LoadMenu.MenuScene, scene => _ = new GameObject("MainMenu"));
         var leftBehind = new GameObject("loader_camera");
         var canvas = UIFactory.Canvas("LoaderCanvas");
         var logo = UIFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
@@ -55,7 +55,7 @@ public sealed class LoaderTests : IDisposable
     [InlineData(144)]
     public void The_logo_takes_the_same_time_at_any_frame_rate(int framesPerSecond)
     {
-        SceneManager.AddScene(LoadMenu.MenuScene, _ => new GameObject("MainMenu"));
+        SceneManager.AddScene(LoadMenu.MenuScene, scene => _ = new GameObject("MainMenu"));
         var canvas = UIFactory.Canvas("LoaderCanvas");
         var logo = UIFactory.Rect("Logo", canvas.transform).gameObject.AddComponent<CanvasGroup>();
         var loader = canvas.gameObject.AddComponent<LoadMenu>();

@@ -34,7 +34,7 @@ public sealed class OnClickSoundTests : IDisposable
 
     string[] Played() => [.. backend.Events.Where(e => e.Kind == "start" && e.Clip != "bed").Select(e => e.Clip)];
 
-    T Control<T>(T control, float y)
+    static T Control<T>(T control, float y)
         where T : Component
     {
         var rect = (RectTransform)control.transform;

@@ -15,10 +15,10 @@ namespace Tarvisk.Game.Tests.Session;
 /// <summary>A game on one device, of two people or against the computer: the game scene loaded, a local host started, the board set up.</summary>
 public sealed class SessionFixture : IDisposable
 {
-    public readonly TestWorld Test = new();
-    public readonly List<string> Checks = [];
-    public readonly CENetworkManager Network;
-    public readonly CEGameManager Game;
+    public TestWorld Test { get; } = new();
+    public List<string> Checks { get; } = [];
+    public CENetworkManager Network { get; }
+    public CEGameManager Game { get; }
 
     /// <param name="settings">Runs once the settings store has started, before the game scene loads.</param>
     public SessionFixture(string cs_game = "", string cs_dest_pieces = "", Action? settings = null)

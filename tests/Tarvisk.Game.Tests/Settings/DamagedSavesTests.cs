@@ -18,7 +18,7 @@ public sealed class DamagedSavesTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    public static TheoryData<string> Cases => new(Damaged.Keys);
+    public static TheoryData<string> Cases => [.. Damaged.Keys];
 
     static readonly Dictionary<string, byte[]> Damaged = new()
     {

@@ -30,7 +30,7 @@ public sealed class SavesFuzzTests : IDisposable
         ["a link to itself"] = path => File.CreateSymbolicLink(path, path),
     };
 
-    public static TheoryData<string> OddNames => new(OddThings.Keys);
+    public static TheoryData<string> OddNames => [.. OddThings.Keys];
 
     readonly TestWorld test = new();
 

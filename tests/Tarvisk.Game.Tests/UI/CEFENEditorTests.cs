@@ -17,21 +17,21 @@ public sealed class CEFENEditorTests
         Assert.Equal(32, EditorFixture.PictureSquares().Length);
         Assert.Equal(64, f.Editor.m_board.Count);
         // The written FEN differs from the stored default, so Apply is on at once.
-        Assert.True(f.ApplyEnabled);
+        Assert.True(EditorFixture.ApplyEnabled);
         Assert.True(f.Editor.m_white_toggle!.isOn);
         Assert.False(f.Editor.m_black_toggle!.isOn);
 
         f.Menu.Click("m_apply");
         Assert.Equal(Start, CEGlobalSetting.GetPVPFEN());
-        Assert.False(f.ApplyEnabled);
+        Assert.False(EditorFixture.ApplyEnabled);
         Assert.Equal(0.5f, f.Editor.m_apply!.GetComponentInChildren<Platform.UI.CanvasGroup>()!.alpha);
 
         // A change turns it on again, and the standard start, now the stored text, off.
         f.Drag(EditorFixture.Square("e2"), EditorFixture.OffBoard);
-        Assert.True(f.ApplyEnabled);
+        Assert.True(EditorFixture.ApplyEnabled);
         Assert.Equal(1f, f.Editor.m_apply.GetComponentInChildren<Platform.UI.CanvasGroup>()!.alpha);
         f.Menu.Click("m_reset");
-        Assert.False(f.ApplyEnabled);
+        Assert.False(EditorFixture.ApplyEnabled);
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class CEFENEditorTests
         f.Drag(EditorFixture.Palette("m_add_pieces_w_1"), EditorFixture.OffBoard);
         Assert.Equal("7k/8/5K2/8/8/2b5/P7/8 w - - 0 1 ", f.Fen);
         Assert.Equal(["a2", "c3", "f6", "h8"], EditorFixture.PictureSquares());
-        Assert.True(f.ApplyEnabled);
+        Assert.True(EditorFixture.ApplyEnabled);
     }
 
     [Fact]

@@ -277,8 +277,8 @@ public sealed class CEGameModeMenuControllerTests : IDisposable
         LocalizationSettings.SelectedLocale = locale;
         Open();
         var panel = panels[Ai];
-        var texts = new[] { "your_name_label", "computer_label", "side_label", "strength_label", "player_white_side_1", "player_black_side_1" }
-            .Select(n => Enumerable.Range(0, panel.childCount).Select(panel.GetChild).Single(c => c.name == n).gameObject.GetComponentInChildren<Text>()!.text);
+        string[] names = ["your_name_label", "computer_label", "side_label", "strength_label", "player_white_side_1", "player_black_side_1"];
+        var texts = names.Select(n => Enumerable.Range(0, panel.childCount).Select(panel.GetChild).Single(c => c.name == n).gameObject.GetComponentInChildren<Text>()!.text);
         Assert.Equal(labels.Split('|'), texts);
     }
 }

@@ -15,7 +15,7 @@ namespace Tarvisk.Game.Tests.UI;
 /// </summary>
 public sealed class EditorFixture : IDisposable
 {
-    public readonly MenuFixture Menu;
+    public MenuFixture Menu { get; }
     readonly RecordingAudioBackend audio = new();
     int heard;
 
@@ -47,7 +47,7 @@ public sealed class EditorFixture : IDisposable
 
     public string Message => Editor.m_message!.text;
 
-    public bool ApplyEnabled => MenuFixture.IsReachable("m_apply");
+    public static bool ApplyEnabled => MenuFixture.IsReachable("m_apply");
 
     public static Vector2 Square(string square) => MenuFixture.Centre(GameObject.Find("ui_plane_" + square)!.transform);
 

@@ -19,10 +19,10 @@ namespace Tarvisk.Game.Tests.UI;
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
-    public readonly TestWorld Test = new();
-    public readonly ScriptedInput Input = new();
-    public readonly CENetworkManager Network;
-    public readonly CEMainMenu Menu;
+    public TestWorld Test { get; } = new();
+    public ScriptedInput Input { get; } = new();
+    public CENetworkManager Network { get; }
+    public CEMainMenu Menu { get; }
 
     /// <param name="settings">Runs once the settings store has started, before the menu is made.</param>
     public MenuFixture(Action? settings = null)

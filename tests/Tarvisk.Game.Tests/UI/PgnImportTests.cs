@@ -13,7 +13,7 @@ public sealed class PgnImportTests
 {
     static readonly string[] Games = ["opera-game", "immortal-game", "evergreen-game", "game-of-the-century"];
 
-    public static TheoryData<string> GameNames => new(Games);
+    public static TheoryData<string> GameNames => [.. Games];
 
     static string File(string name) => System.IO.File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "games", name + ".pgn"));
 

@@ -19,7 +19,7 @@ public sealed class CoroutineTests : IDisposable
         protected override void OnGUI() => journal?.Add($"gui@{Time.frameCount}");
     }
 
-    Host NewHost(string name = "host") => new GameObject(name).AddComponent<Host>();
+    static Host NewHost(string name = "host") => new GameObject(name).AddComponent<Host>();
 
     void Note(string what) => journal.Add($"{what}@{Time.frameCount}");
 

@@ -17,9 +17,9 @@ public class Probe : NetworkBehaviour
     static readonly TargetRpc<Probe, string, string, int> targetMovePieceOrder =
         new(nameof(TargetMovePieceOrder), (p, from, to, promote) => p.Record($"TargetMovePieceOrder {from}{to} {promote}"));
 
-    public readonly SyncVar<string> label;
-    public readonly SyncVar<int> count;
-    public readonly SyncVar<bool> flag;
+    public SyncVar<string> label { get; }
+    public SyncVar<int> count { get; }
+    public SyncVar<bool> flag { get; }
 
     public Probe()
     {

@@ -7,7 +7,7 @@ namespace Tarvisk.Platform.Tests.Net;
 /// <summary>A session manager that records its notifications and gives every ready connection a player object.</summary>
 public sealed class RecordingManager : NetworkManager
 {
-    public GameObject? playerTemplate;
+    public GameObject? playerTemplate { get; set; }
 
     public List<string> Notes { get; } = [];
 

@@ -68,7 +68,7 @@ public sealed class SessionTests : IDisposable
         session.Connect();
         var probe = session.HostCopy(session.Host.server.connections[0].identity!.netId);
         var copy = session.ClientCopy(probe.netId);
-        Assert.Equal([1u, 2u, 4u], new[] { probe.label.Bit, probe.count.Bit, probe.flag.Bit });
+        Assert.Equal([1u, 2u, 4u], [probe.label.Bit, probe.count.Bit, probe.flag.Bit]);
 
         probe.count.Value = 3;
         Assert.Equal(2u, probe.dirtyBits);

@@ -12,7 +12,7 @@ public sealed class CameraTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
-    Camera LookingDownAtTheBoard()
+    static Camera LookingDownAtTheBoard()
     {
         var camera = new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
         camera.transform.position = new Vector3(3.5f, 10, -3.5f);

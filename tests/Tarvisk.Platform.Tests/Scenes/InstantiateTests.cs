@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarvisk.Platform.Events;
 using Tarvisk.Platform.Rendering;
@@ -11,6 +12,7 @@ public sealed class InstantiateTests : IDisposable
 
     public void Dispose() => test.Dispose();
 
+    [SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A test component with public fields, as the game's components have: Instantiate copies fields.")]
     public sealed class Holder : Behaviour
     {
         public int count;

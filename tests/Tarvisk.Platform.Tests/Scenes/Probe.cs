@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Tarvisk.Platform.Collisions;
 using Tarvisk.Platform.Loop;
 using Tarvisk.Platform.Scenes;
@@ -5,6 +6,7 @@ using Tarvisk.Platform.Scenes;
 namespace Tarvisk.Platform.Tests.Scenes;
 
 /// <summary>Writes every call it receives, with its object's name and the frame, to a shared journal.</summary>
+[SuppressMessage("Design", "CA1051:Do not declare visible instance fields", Justification = "A test component with public fields, as the game's components have: Instantiate copies fields.")]
 public class Probe : Behaviour
 {
     public List<string> journal = [];

@@ -16,7 +16,7 @@ internal static class OddFiles
         ["a link to itself"] = path => File.CreateSymbolicLink(path, path),
     };
 
-    public static TheoryData<string> Names => new(Makers.Keys);
+    public static TheoryData<string> Names => [.. Makers.Keys];
 
     public static void MakeFifo(string path)
     {

@@ -28,7 +28,7 @@ public sealed class NavigationTests : UIFixture
         return button;
     }
 
-    string? Focused => EventSystem.current.currentSelectedGameObject?.name;
+    static string? Focused => EventSystem.current.currentSelectedGameObject?.name;
 
     [Fact]
     public void Arrows_move_the_focus_to_the_nearest_control_that_way_and_stop_at_the_edge()

@@ -28,7 +28,7 @@ public sealed class ScrollRectTests : UIFixture
     public void Scrolling_to_the_bottom_after_adding_rows_shows_the_last_row()
     {
         var first = Row("E2E4 | E7E5");
-        Text last = first;
+        var last = first;
         for (var i = 0; i < 12; i++)
             last = Row($"row {i}");
         Assert.Equal(1, list.verticalNormalizedPosition);

@@ -17,7 +17,7 @@ public sealed class SliderTests : UIFixture
         strength.onValueChanged.AddListener(reported.Add);
     }
 
-    Vector2 At(float fraction) => new(100 + 10 + fraction * 400, 110);
+    static Vector2 At(float fraction) => new(100 + 10 + fraction * 400, 110);
 
     [Fact]
     public void Dragging_along_the_slider_reports_whole_numbers_in_order_without_repeats()

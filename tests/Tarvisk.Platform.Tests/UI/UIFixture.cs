@@ -8,9 +8,9 @@ namespace Tarvisk.Platform.Tests.UI;
 /// <summary>A world with scripted input and one canvas at 1280 × 720 (scale 1), and a finger that clicks, drags and types.</summary>
 public class UIFixture : IDisposable
 {
-    protected readonly TestWorld test = new();
-    protected readonly ScriptedInput input = new();
-    protected readonly Canvas canvas;
+    protected TestWorld test { get; } = new();
+    protected ScriptedInput input { get; } = new();
+    protected Canvas canvas { get; }
 
     protected UIFixture()
     {
@@ -18,7 +18,11 @@ public class UIFixture : IDisposable
         canvas = UIFactory.Canvas("Canvas");
     }
 
-    public void Dispose() => test.Dispose();
+    public void Dispose()
+    {
+        test.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static Vector2 CentreOf(GameObject item)
     {

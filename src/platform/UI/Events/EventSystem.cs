@@ -210,7 +210,7 @@ public sealed class EventSystem
             Execute<IDragHandler>(dragged, h => h.OnDrag(data));
     }
 
-    void Release(PointerEventData data, bool cancelled)
+    static void Release(PointerEventData data, bool cancelled)
     {
         var press = data.pointerPress;
         if (press is not null)
@@ -227,7 +227,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Exits the objects the pointer left (innermost first) and enters the new ones (innermost first).</summary>
-    void Hover(PointerEventData data, GameObject? target)
+    static void Hover(PointerEventData data, GameObject? target)
     {
         var chain = new List<GameObject>();
         for (var t = target?.transform; t is not null; t = t.parent)

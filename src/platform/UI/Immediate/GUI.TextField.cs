@@ -25,7 +25,7 @@ public static partial class GUI
         var id = gui.NextId();
         var window = gui.ToWindow(position);
         text ??= "";
-        var size = style.FontSize(gui.Theme);
+        var size = style.FontSizeIn(gui.Theme);
         var inner = new Rect(window.x + style.padding.left, window.y + style.padding.top, window.width - style.padding.horizontal, window.height - style.padding.vertical);
         var hovered = gui.Enabled && gui.Over(window);
         if (hovered && gui.MouseDown)

@@ -130,7 +130,7 @@ public static class GUILayout
     static Rect Allocate(Vector2 natural, bool expand, Func<float, float>? heightAt, GUILayoutOption[] options, float fixedWidth = 0)
     {
         var group = Group();
-        if (options.FirstOrDefault(o => o.kind == GUILayoutOption.Kind.ExpandWidth) is { } choice)
+        if (options.FirstOrDefault(o => o.setting == GUILayoutOption.Kind.ExpandWidth) is { } choice)
             expand = choice.value != 0;
         var width = fixedWidth > 0 ? fixedWidth : group.Vertical ? group.Area.width : expand ? Share(group) : natural.X;
         var shared = !group.Vertical && expand && fixedWidth == 0 && !Has(options, GUILayoutOption.Kind.Width);
@@ -171,13 +171,13 @@ public static class GUILayout
     {
         foreach (var option in options)
         {
-            if (option.kind == exact)
+            if (option.setting == exact)
                 size = option.value;
-            else if (option.kind == most)
+            else if (option.setting == most)
                 size = Math.Min(size, option.value);
         }
         return size;
     }
 
-    static bool Has(GUILayoutOption[] options, GUILayoutOption.Kind kind) => options.Any(o => o.kind == kind);
+    static bool Has(GUILayoutOption[] options, GUILayoutOption.Kind kind) => options.Any(o => o.setting == kind);
 }

@@ -87,7 +87,7 @@ public sealed class GUIStyle
         return Math.Max(text, content.image?.height ?? 0) + padding.vertical;
     }
 
-    internal float FontSize(UITheme theme) => fontSize > 0 ? fontSize : theme.SmallFontSize;
+    internal float FontSizeIn(UITheme theme) => fontSize > 0 ? fontSize : theme.SmallFontSize;
 
     internal GUIStyleState State(bool on, bool hovered, bool pressed, bool hasFocus) => (on, pressed, hovered, hasFocus) switch
     {
@@ -143,7 +143,7 @@ public sealed class GUIStyle
     {
         var ui = World.Current.UI;
         var spans = richText ? RichText.Parse(content.text, colour ?? Color.white) : [new TextSpan(content.text, colour ?? Color.white)];
-        return TextBlock.Layout(spans, FontSize(ui.Theme), width, ui.TextMeasurer);
+        return TextBlock.Layout(spans, FontSizeIn(ui.Theme), width, ui.TextMeasurer);
     }
 
     static float LayoutAlign(float room, float used, int slot) => slot switch

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Tarvisk.Platform.UI.Layout;
@@ -7,6 +8,7 @@ namespace Tarvisk.Platform.UI.Layout;
 /// filling rows first (<see cref="Axis.Horizontal"/>) or columns first. Without a constraint as
 /// many cells fit across (or down) as the rectangle allows, at least one.
 /// </summary>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "Mirrors the widely known engine API this platform follows: the nested enum Constraint beside the property constraint.")]
 public sealed class GridLayoutGroup : LayoutGroup
 {
     public Vector2 cellSize { get; set; } = new(100, 100);

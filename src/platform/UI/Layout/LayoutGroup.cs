@@ -40,7 +40,7 @@ public abstract class LayoutGroup : Behaviour
         if (child.gameObject.GetComponent<LayoutGroup>() is { isActiveAndEnabled: true } group)
             size = group.PreferredSize(child, width);
         else if (child.gameObject.GetComponent<Text>() is { isActiveAndEnabled: true } text)
-            size = new Vector2(text.preferredWidth, text.PreferredHeight(width));
+            size = new Vector2(text.preferredWidth, text.PreferredHeightAt(width));
         if (child.gameObject.GetComponent<LayoutElement>() is { isActiveAndEnabled: true } element)
         {
             if (element.preferredWidth >= 0)

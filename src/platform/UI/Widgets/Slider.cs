@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Tarvisk.Platform.Events;
 using Tarvisk.Platform.Inputs;
@@ -11,6 +12,7 @@ namespace Tarvisk.Platform.UI.Widgets;
 /// Its fill rectangle spans from the start to the value and its handle sits at the value.
 /// Changing the bounds keeps the value inside them without notification.
 /// </summary>
+[SuppressMessage("Naming", "CA1708:Identifiers should differ by more than case", Justification = "Mirrors the widely known engine API this platform follows: the nested enum Direction beside the property direction.")]
 public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
     float min;

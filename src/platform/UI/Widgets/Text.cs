@@ -29,7 +29,7 @@ public sealed class Text : Graphic
     /// <summary>The height of the lines when wrapped at the current width.</summary>
     public float preferredHeight => Block(Wrap(rectTransform?.rect.width ?? 0)).Size.Y;
 
-    internal float PreferredHeight(float width) => Block(Wrap(width)).Size.Y;
+    internal float PreferredHeightAt(float width) => Block(Wrap(width)).Size.Y;
 
     internal override void Draw(UIPaint paint)
     {
@@ -55,5 +55,5 @@ public sealed class Text : Graphic
 
     TextBlock Block(float? width) => TextBlock.Layout(Spans(color), fontSize, width, World.Current.UI.TextMeasurer);
 
-    IReadOnlyList<TextSpan> Spans(Color colour) => supportRichText ? RichText.Parse(text, colour) : [new TextSpan(text, colour)];
+    List<TextSpan> Spans(Color colour) => supportRichText ? RichText.Parse(text, colour) : [new TextSpan(text, colour)];
 }
