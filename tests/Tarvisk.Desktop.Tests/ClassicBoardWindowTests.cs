@@ -31,7 +31,8 @@ public class ClassicBoardWindowTests
                 probe.ClickWhenShown("None", "m_StartScreenButton");
                 probe.ClickWhenShown("MainMenu", "m_GameModeToggle");
                 probe.ClickWhenShown("MainMenu", "m_ClassicBoardButton");
-                board = probe.Until(p => p.message is not null && p.fen is not null ? p : null, "the classic board");
+                // The board's message and FEN start empty, so wait for the position itself, not the first frame that has them.
+                board = probe.Until(p => p.message is not null && p.fen?.StartsWith("rnbqkbnr") == true ? p : null, "the classic board");
                 Xdotool.Key("Escape");
                 back = probe.Until(p => p.menu_state == "MainMenu" && p.message is null && p.widgets?.ContainsKey("m_QuitToggle") == true ? p : null, "the main menu again");
                 probe.ClickWhenShown("MainMenu", "m_QuitToggle");

@@ -139,10 +139,11 @@ public static partial class GamePgn
     [GeneratedRegex(@"\[[^\]]*\]")]
     private static partial Regex BracketGroup();
 
-    /// <summary>A tag the rules core takes for SetUp: "SETUP " within its first three letters once quotes and dashes are dropped.</summary>
+    /// <summary>A tag the rules core takes for SetUp: "SETUP " within its first three letters once line breaks and tabs are spaces and quotes and dashes are dropped.</summary>
     static bool IsSetUp(string tag)
     {
-        var value = tag[1..^1].Replace("\"", "").Replace("'", "").Replace('\u2013', '-');
+        var value = tag[1..^1].Replace('\r', ' ').Replace('\n', ' ').Replace('\t', ' ')
+            .Replace("\"", "").Replace("'", "").Replace('\u2013', '-');
         return value.ToUpperInvariant().IndexOf("SETUP ", StringComparison.Ordinal) is >= 0 and <= 2;
     }
 

@@ -131,6 +131,17 @@ public sealed class PgnImportTests
         Assert.Equal(game.Moves, SceneObject.FindObjectOfType<CEGameManager>()!.C0.c0_moveslist);
     }
 
+    /// <summary>A SetUp tag broken over a line or a tab, which the rules core reads as a space, is not taken for a Chess960 game.</summary>
+    [Theory]
+    [InlineData("[SetUp\n\"1\"]")]
+    [InlineData("[SetUp\t\"1\"]")]
+    [InlineData("[ SetUp\r\n1]")]
+    public void A_SetUp_tag_split_by_white_space_still_reads_castling_as_ordinary_moves(string setUp)
+    {
+        var pgn = setUp + "\n[FEN \"r3k2r/8/8/8/8/8/8/R3K2R b KQkq - 0 12\"]\n\n12... O-O 13. O-O-O *\n";
+        Assert.Equal("e8g8[0]e1c1[0]", GamePgn.Read(pgn, out _)!.Moves);
+    }
+
     /// <summary>Real, annotated and set-up games cut, doubled, with characters dropped, swapped or replaced: each is read or refused, never thrown on.</summary>
     [Fact]
     public void Mutated_PGN_is_read_to_legal_moves_or_refused_with_a_reason()
