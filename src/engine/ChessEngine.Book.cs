@@ -4,8 +4,8 @@ namespace Tarvisk.Engine;
 // asked first; the resource book only answers positions the in-memory book does not know.
 public partial class ChessEngine
 {
-    internal const int Settings_Default_ChessEngineMaxDepth = 10;
-    internal const int Settings_Default_OpeningBookMaxMoveNo = 5;
+    public const int Settings_Default_ChessEngineMaxDepth = 10;
+    public const int Settings_Default_OpeningBookMaxMoveNo = 5;
 
     private const string BookResourceName = "Tarvisk.Engine.book.bin";
     private const int BookRecordSize = 6;
@@ -28,7 +28,7 @@ public partial class ChessEngine
     }
 
     /// <summary>The book answer for the current position, or null when neither book has one.</summary>
-    internal string? BookMove()
+    public string? BookMove()
     {
         if (moves > Settings_Default_OpeningBookMaxMoveNo) return null;
         var key = GetHashCode();
@@ -40,6 +40,15 @@ public partial class ChessEngine
             return new Move(pick >> 8 & 255, pick & 255, 0, 0).ToString();
         }
         return null;
+    }
+
+    /// <summary>The code the books store for a coordinate move ("e2e4"): origin * 256 + target, in the engine's squares.</summary>
+    /// <exception cref="ArgumentException">The text is not a coordinate move.</exception>
+    public static short BookMoveCode(string move)
+    {
+        var parsed = Move.ParseRegularCAN(move);
+        if (parsed.IsEmpty) throw new ArgumentException($"{move} is not a coordinate move.", nameof(move));
+        return (short)(parsed.from << 8 | parsed.to);
     }
 
     /// <summary>The position key of the current position, as the opening books index it.</summary>

@@ -22,22 +22,22 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
                         if (color[i - 8] == EMPTY)
                         {
-                            AddPawnMove(ref end, i, i - 8, 16);
-                            if (i >= 48 && color[i - 16] == EMPTY) AddPawnMove(ref end, i, i - 16, 24);
+                            AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
+                            if (i >= 48 && color[i - 16] == EMPTY) AddPawnMove(ref end, i, i - 16, PAWN_MOVE | PAWN_DOUBLE_STEP);
                         }
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
                         if (color[i + 8] == EMPTY)
                         {
-                            AddPawnMove(ref end, i, i + 8, 16);
-                            if (i <= 15 && color[i + 16] == EMPTY) AddPawnMove(ref end, i, i + 16, 24);
+                            AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
+                            if (i <= 15 && color[i + 16] == EMPTY) AddPawnMove(ref end, i, i + 16, PAWN_MOVE | PAWN_DOUBLE_STEP);
                         }
                     }
                     break;
@@ -70,13 +70,13 @@ public partial class ChessEngine
         // Castling by rights only; Make tests the empty and unattacked squares.
         if (side == LIGHT)
         {
-            if ((castle & 1) != 0) AddPlyMove(E1, G1, 2);
-            if ((castle & 2) != 0) AddPlyMove(E1, C1, 2);
+            if ((castle & LIGHT_KING_SIDE) != 0) AddPlyMove(E1, G1, CASTLING);
+            if ((castle & LIGHT_QUEEN_SIDE) != 0) AddPlyMove(E1, C1, CASTLING);
         }
         else
         {
-            if ((castle & 4) != 0) AddPlyMove(E8, G8, 2);
-            if ((castle & 8) != 0) AddPlyMove(E8, C8, 2);
+            if ((castle & DARK_KING_SIDE) != 0) AddPlyMove(E8, G8, CASTLING);
+            if ((castle & DARK_QUEEN_SIDE) != 0) AddPlyMove(E8, C8, CASTLING);
         }
 
         GenerateEnPassant();
@@ -102,15 +102,15 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, 17);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, 17);
-                        if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, 16);
+                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
+                        if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, 17);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, 17);
-                        if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, 16);
+                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
+                        if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
                     }
                     break;
                 case KNIGHT:
@@ -151,7 +151,7 @@ public partial class ChessEngine
         {
             var victim = At(piece, n);
             if (victim == EMPTY) AddMove(ref end, from, n, 0, At(At(heuristicHistory, from), n));
-            else AddMove(ref end, from, n, 1, 1_000_000 + 10 * victim - p);
+            else AddMove(ref end, from, n, CAPTURE, 1_000_000 + 10 * victim - p);
         }
     }
 
@@ -182,7 +182,7 @@ public partial class ChessEngine
         {
             foreach (var n in new SquareSet(ray)) AddMove(ref end, from, n, 0, At(history, n));
         }
-        if (blocker >= 0 && At(color, blocker) == xside) AddMove(ref end, from, blocker, 1, 1_000_000 + 10 * At(piece, blocker) - p);
+        if (blocker >= 0 && At(color, blocker) == xside) AddMove(ref end, from, blocker, CAPTURE, 1_000_000 + 10 * At(piece, blocker) - p);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -191,7 +191,7 @@ public partial class ChessEngine
         var blockers = At(Bitboard.Rays, d * 64 + from) & occupied;
         if (blockers == 0) return;
         var blocker = d < 4 ? 63 - BitOperations.LeadingZeroCount(blockers) : BitOperations.TrailingZeroCount(blockers);
-        if ((enemy >> blocker & 1) != 0) AddMove(ref end, from, blocker, 1, 1_000_000 + 10 * At(piece, blocker) - p);
+        if ((enemy >> blocker & 1) != 0) AddMove(ref end, from, blocker, CAPTURE, 1_000_000 + 10 * At(piece, blocker) - p);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -220,20 +220,20 @@ public partial class ChessEngine
         if (ep == -1) return;
         if (side == LIGHT)
         {
-            if (ep % 8 != 0 && color[ep + 7] == LIGHT && piece[ep + 7] == PAWN) AddPlyMove(ep + 7, ep, 21);
-            if (ep % 8 != 7 && color[ep + 9] == LIGHT && piece[ep + 9] == PAWN) AddPlyMove(ep + 9, ep, 21);
+            if (ep % 8 != 0 && color[ep + 7] == LIGHT && piece[ep + 7] == PAWN) AddPlyMove(ep + 7, ep, PAWN_MOVE | EN_PASSANT | CAPTURE);
+            if (ep % 8 != 7 && color[ep + 9] == LIGHT && piece[ep + 9] == PAWN) AddPlyMove(ep + 9, ep, PAWN_MOVE | EN_PASSANT | CAPTURE);
         }
         else
         {
-            if (ep % 8 != 0 && color[ep - 9] == DARK && piece[ep - 9] == PAWN) AddPlyMove(ep - 9, ep, 21);
-            if (ep % 8 != 7 && color[ep - 7] == DARK && piece[ep - 7] == PAWN) AddPlyMove(ep - 7, ep, 21);
+            if (ep % 8 != 0 && color[ep - 9] == DARK && piece[ep - 9] == PAWN) AddPlyMove(ep - 9, ep, PAWN_MOVE | EN_PASSANT | CAPTURE);
+            if (ep % 8 != 7 && color[ep - 7] == DARK && piece[ep - 7] == PAWN) AddPlyMove(ep - 7, ep, PAWN_MOVE | EN_PASSANT | CAPTURE);
         }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AddPlyMove(int from, int to, int bits)
     {
-        if ((bits & 16) != 0 && (side == LIGHT ? to < 8 : to > 55))
+        if ((bits & PAWN_MOVE) != 0 && (side == LIGHT ? to < 8 : to > 55))
         {
             AddPlyPromotionMove(from, to, bits);
             return;
@@ -248,7 +248,7 @@ public partial class ChessEngine
         for (var promote = KNIGHT; promote <= QUEEN; promote++)
         {
             ref var entry = ref moveList[moveIndexList[ply + 1]++];
-            entry.move = new Move(from, to, promote, bits | 32);
+            entry.move = new Move(from, to, promote, bits | PROMOTION);
             entry.score = 1_000_000 + 10 * promote;
         }
     }
@@ -261,7 +261,7 @@ public partial class ChessEngine
     internal bool Make(Move move, bool kingSafe)
     {
         int from = move.from, to = move.to, bits = move.bits;
-        if ((bits & 2) != 0)
+        if ((bits & CASTLING) != 0)
         {
             if (InCheck(side)) return false;
             switch (to)
@@ -296,22 +296,22 @@ public partial class ChessEngine
         ply++;
 
         castle &= castleMask[from] & castleMask[to];
-        ep = (bits & 8) == 0 ? -1 : side == LIGHT ? to + 8 : to - 8;
-        fifty = (bits & 17) != 0 ? 0 : fifty + 1;
+        ep = (bits & PAWN_DOUBLE_STEP) == 0 ? -1 : side == LIGHT ? to + 8 : to - 8;
+        fifty = (bits & (PAWN_MOVE | CAPTURE)) != 0 ? 0 : fifty + 1;
 
         if (captured != EMPTY) Lift(to);
-        if ((bits & 32) != 0)
+        if ((bits & PROMOTION) != 0)
         {
             Lift(from);
             Put(to, side, move.promote);
         }
         else Shift(from, to);
 
-        if ((bits & 4) != 0) Lift(side == LIGHT ? to + 8 : to - 8);
+        if ((bits & EN_PASSANT) != 0) Lift(side == LIGHT ? to + 8 : to - 8);
 
         (side, xside) = (xside, side);
         var kings = At(pieceSquares, KING * 2 + xside);
-        if (kingSafe && (bits & 4) == 0 && kings != 0 && (kings >> to & 1) == 0
+        if (kingSafe && (bits & EN_PASSANT) == 0 && kings != 0 && (kings >> to & 1) == 0
             && ((At(Diagonals, BitOperations.TrailingZeroCount(kings)) | At(Lines, BitOperations.TrailingZeroCount(kings))) >> from & 1) == 0) return true;
         if (InCheck(xside))
         {
@@ -331,7 +331,7 @@ public partial class ChessEngine
         ep = record.ep;
         fifty = record.fifty;
 
-        if ((m.bits & 32) != 0)
+        if ((m.bits & PROMOTION) != 0)
         {
             Lift(m.to);
             Put(m.from, side, PAWN);
@@ -339,7 +339,7 @@ public partial class ChessEngine
         else Shift(m.to, m.from);
         if (record.capture != EMPTY) Put(m.to, xside, record.capture);
 
-        if ((m.bits & 2) != 0)
+        if ((m.bits & CASTLING) != 0)
         {
             switch (m.to)
             {
@@ -350,7 +350,7 @@ public partial class ChessEngine
             }
         }
 
-        if ((m.bits & 4) != 0) Put(side == LIGHT ? m.to + 8 : m.to - 8, xside, PAWN);
+        if ((m.bits & EN_PASSANT) != 0) Put(side == LIGHT ? m.to + 8 : m.to - 8, xside, PAWN);
     }
 
     /// <summary>

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Tarvisk.Engine;
 
 // The entry point: set the position from FEN, answer from the books, else search.
@@ -69,101 +67,13 @@ public partial class ChessEngine
         Array.Clear(pvLength);
     }
 
-    /// <exception cref="FormatException">A field is missing or the board or a number cannot be read.</exception>
-    internal void ParseFEN(string fen)
-    {
-        if (fen is null) throw new FormatException("There is no FEN.");
-        Array.Fill(color, EMPTY);
-        Array.Fill(piece, EMPTY);
-
-        var at = 0;
-        var square = 0;
-        for (; at < fen.Length && fen[at] != ' '; at++)
-        {
-            var c = fen[at];
-            if (c is >= '1' and <= '8')
-            {
-                square += c - '0';
-                continue;
-            }
-            var p = char.ToUpperInvariant(c) switch
-            {
-                'P' => PAWN,
-                'N' => KNIGHT,
-                'B' => BISHOP,
-                'R' => ROOK,
-                'Q' => QUEEN,
-                'K' => KING,
-                _ => EMPTY,
-            };
-            if (p == EMPTY) continue;
-            if (square >= SQUARE_NO) throw new FormatException("The board holds more than 64 squares.");
-            color[square] = char.IsUpper(c) ? LIGHT : DARK;
-            piece[square] = p;
-            square++;
-        }
-        CollectSquareSets();
-
-        at++;
-        if (at >= fen.Length) throw new FormatException("The side to move is missing.");
-        if (fen[at] == 'w')
-        {
-            side = LIGHT;
-            xside = DARK;
-        }
-        else if (fen[at] == 'b')
-        {
-            side = DARK;
-            xside = LIGHT;
-        }
-
-        var castling = Field(fen, at + 2, out at);
-        castle = 0;
-        if (!castling.StartsWith('-'))
-        {
-            foreach (var c in castling)
-            {
-                castle |= c switch
-                {
-                    'K' => 1,
-                    'Q' => 2,
-                    'k' => 4,
-                    'q' => 8,
-                    _ => 0,
-                };
-            }
-        }
-
-        var enPassant = Field(fen, at, out at);
-        if (enPassant.StartsWith('-')) ep = -1;
-        else if (enPassant.Length >= 2) ep = enPassant[0] - 'a' + 8 * (8 - (enPassant[1] - '0'));
-        else throw new FormatException("The en passant field cannot be read.");
-
-        fifty = Number(Field(fen, at, out at));
-        if (at > fen.Length) throw new FormatException("The full-move number is missing.");
-        moves = Number(fen.AsSpan(at));
-    }
-
-    // The text from start up to the next space; next is the index after that space, or one past
-    // the end when the text ended first.
-    private static ReadOnlySpan<char> Field(string fen, int start, out int next)
-    {
-        if (start >= fen.Length) throw new FormatException("A FEN field is missing.");
-        var end = fen.IndexOf(' ', start);
-        if (end < 0) end = fen.Length;
-        next = end + 1;
-        return fen.AsSpan(start, end - start);
-    }
-
-    private static int Number(ReadOnlySpan<char> text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
-            ? value
-            : throw new FormatException("A FEN clock is not a number.");
-
-    // The reader accepts positions the generator cannot walk: a pawn on its first or last rank
-    // steps off the board, an en passant square without the pawn that just passed it or castling
-    // rights without king and rook at home make take-back rebuild a different board.
-    internal bool IsSearchable()
+    /// <summary>
+    /// Whether the search can walk the position. The FEN reader accepts positions it cannot: a
+    /// pawn on its first or last rank steps off the board, an en passant square without the pawn
+    /// that just passed it or castling rights without king and rook at home make take-back
+    /// rebuild a different board.
+    /// </summary>
+    public bool IsSearchable()
     {
         for (var s = 0; s < 8; s++)
         {
@@ -177,8 +87,8 @@ public partial class ChessEngine
                 || color[passed] != xside || piece[passed] != PAWN) return false;
         }
 
-        return CastlingBacked(1, E1, H1, LIGHT) && CastlingBacked(2, E1, A1, LIGHT)
-            && CastlingBacked(4, E8, H8, DARK) && CastlingBacked(8, E8, A8, DARK);
+        return CastlingBacked(LIGHT_KING_SIDE, E1, H1, LIGHT) && CastlingBacked(LIGHT_QUEEN_SIDE, E1, A1, LIGHT)
+            && CastlingBacked(DARK_KING_SIDE, E8, H8, DARK) && CastlingBacked(DARK_QUEEN_SIDE, E8, A8, DARK);
     }
 
     private bool CastlingBacked(int right, int king, int rook, int c) =>

@@ -12,6 +12,34 @@ public partial class ChessEngine
     /// <summary>Told of every finished iteration: its depth and score.</summary>
     internal Action<int, int>? iterationFinished;
 
+    /// <summary>
+    /// Searches the set position without the books, to <paramref name="depth"/> plies (limited to
+    /// 1 to 10) or until <see cref="AbortMove"/>.
+    /// </summary>
+    /// <param name="iterationFinished">Told of every finished iteration: its depth and score.</param>
+    /// <returns>The best move found as coordinates, or null when none was valued.</returns>
+    public string? SearchMove(int depth, Action<int, int>? iterationFinished)
+    {
+        repMove = default;
+        this.iterationFinished = iterationFinished;
+        try
+        {
+            ThinkUntilDoneOrAborted(Math.Clamp(depth, 1, Settings_Default_ChessEngineMaxDepth));
+        }
+        finally
+        {
+            this.iterationFinished = null;
+        }
+        var best = pv[0][0];
+        return best.IsEmpty ? null : best.ToString();
+    }
+
+    /// <summary>The nodes the search visited since the position was set.</summary>
+    public long Nodes => nodes;
+
+    /// <summary>The line the last search expects, its best move first, as coordinates.</summary>
+    public IReadOnlyList<string> PrincipalVariation() => [.. pv[0].Take(pvLength[0]).Select(move => move.ToString())];
+
     internal void Think(int depth)
     {
         for (var d = 1; d <= depth; d++)

@@ -35,6 +35,21 @@ public partial class ChessEngine
     internal const int A8 = 0, B8 = 1, C8 = 2, D8 = 3, E8 = 4, F8 = 5, G8 = 6, H8 = 7;
     internal const int A1 = 56, B1 = 57, C1 = 58, D1 = 59, E1 = 60, F1 = 61, G1 = 62, H1 = 63;
 
+    // Move.bits, which may hold several: a pawn's capture is PAWN_MOVE | CAPTURE.
+    internal const int CAPTURE = 1;
+    internal const int CASTLING = 2;
+    internal const int EN_PASSANT = 4;
+    internal const int PAWN_DOUBLE_STEP = 8;
+    internal const int PAWN_MOVE = 16;
+    internal const int PROMOTION = 32;
+
+    // The castling rights in castle.
+    internal const int LIGHT_KING_SIDE = 1;
+    internal const int LIGHT_QUEEN_SIDE = 2;
+    internal const int DARK_KING_SIDE = 4;
+    internal const int DARK_QUEEN_SIDE = 8;
+    internal const int ALL_CASTLING = LIGHT_KING_SIDE | LIGHT_QUEEN_SIDE | DARK_KING_SIDE | DARK_QUEEN_SIDE;
+
     internal const int SQUARE_NO = 64;
     internal const int PIECE_TYPE_NO = 12;
     internal const int MAX_PLY = 32;
@@ -130,17 +145,20 @@ public partial class ChessEngine
 
     // And-ed with the origin and target of every move: a king or rook leaving home, or a
     // rook taken at home, drops the rights it carried.
-    internal static readonly int[] castleMask =
-    [
-         7, 15, 15, 15,  3, 15, 15, 11,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        15, 15, 15, 15, 15, 15, 15, 15,
-        13, 15, 15, 15, 12, 15, 15, 14,
-    ];
+    internal static readonly int[] castleMask = CastleMasks();
+
+    private static int[] CastleMasks()
+    {
+        var masks = new int[SQUARE_NO];
+        Array.Fill(masks, ALL_CASTLING);
+        masks[A8] = ALL_CASTLING & ~DARK_QUEEN_SIDE;
+        masks[E8] = ALL_CASTLING & ~(DARK_KING_SIDE | DARK_QUEEN_SIDE);
+        masks[H8] = ALL_CASTLING & ~DARK_KING_SIDE;
+        masks[A1] = ALL_CASTLING & ~LIGHT_QUEEN_SIDE;
+        masks[E1] = ALL_CASTLING & ~(LIGHT_KING_SIDE | LIGHT_QUEEN_SIDE);
+        masks[H1] = ALL_CASTLING & ~LIGHT_KING_SIDE;
+        return masks;
+    }
 
     /// <summary>
     /// Creates an engine with the built-in opening book, and with the resource book as well when

@@ -55,12 +55,12 @@ public sealed class Repertoire
                 var internalMove = chess.c0_from_Crafty_standard(san, i % 2 == 0 ? "w" : "b");
                 if (internalMove.Length < 4) throw new RepertoireException($"line {line.Number}: {san} cannot be played after \"{string.Join(' ', line.Moves[..i])}\".");
 
-                engine.Initialize(fen);
-                var move = Move.ParseRegularCAN(internalMove[..4]);
+                engine.SetPosition(fen);
+                var move = internalMove[..4];
                 CheckEngineAgrees(engine, move, line.Number, san);
-                if (engine.moves <= ChessEngine.Settings_Default_OpeningBookMaxMoveNo)
+                if (engine.FullMoveNumber <= ChessEngine.Settings_Default_OpeningBookMaxMoveNo)
                 {
-                    books.Add(engine.GetHashCode(), FenWithoutClocks(fen), (short)(move.from << 8 | move.to), line.Memory);
+                    books.Add(engine.GetHashCode(), FenWithoutClocks(fen), ChessEngine.BookMoveCode(move), line.Memory);
                 }
 
                 played += internalMove;
@@ -71,18 +71,12 @@ public sealed class Repertoire
     }
 
     // The book answers with the engine's squares; make sure its own generator knows the move.
-    private static void CheckEngineAgrees(ChessEngine engine, Move move, int line, string san)
+    private static void CheckEngineAgrees(ChessEngine engine, string move, int line, string san)
     {
-        engine.GeneratePlyMoves();
-        for (var i = engine.moveIndexList[0]; i < engine.moveIndexList[1]; i++)
+        if (!engine.LegalMoves().Any(legal => legal.StartsWith(move, StringComparison.Ordinal)))
         {
-            var candidate = engine.moveList[i].move;
-            if (candidate.from != move.from || candidate.to != move.to) continue;
-            if (!engine.Make(candidate)) break;
-            engine.TakeBack();
-            return;
+            throw new RepertoireException($"line {line}: the engine does not accept {san} ({move}).");
         }
-        throw new RepertoireException($"line {line}: the engine does not accept {san} ({move}).");
     }
 
     private static string FenWithoutClocks(string fen) => string.Join(' ', fen.Split(' ').Take(4));

@@ -177,7 +177,7 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
 
         try
         {
-            _engine.Initialize(fen);
+            _engine.SetPosition(fen);
         }
         catch (FormatException)
         {
@@ -189,7 +189,7 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
             Say($"info string the FEN {fen} {problem}; the position is unchanged");
             return;
         }
-        fen = EngineFen.Write(_engine);
+        fen = _engine.ToFen();
 
         if (movesAt >= 0)
         {
@@ -210,14 +210,9 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
     // rebuilds another board (see IsSearchable), or a king is missing or can be taken.
     private string? PositionProblem()
     {
-        int[] kings = [0, 0];
-        for (var s = 0; s < _engine.piece.Length; s++)
-        {
-            if (_engine.piece[s] == ChessEngine.KING && _engine.color[s] != ChessEngine.EMPTY) kings[_engine.color[s]]++;
-        }
-        if (kings[ChessEngine.LIGHT] != 1 || kings[ChessEngine.DARK] != 1) return "does not have one king of each colour";
+        if (!_engine.HasOneKingEach()) return "does not have one king of each colour";
         if (!_engine.IsSearchable()) return "has a pawn on the first or last rank, or castling or en passant rights that its pieces do not back";
-        if (_engine.InCheck(_engine.xside)) return "leaves the side not to move in check";
+        if (_engine.CanTakeKing()) return "leaves the side not to move in check";
         return null;
     }
 
@@ -228,7 +223,7 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
         var fen = _fen;
         if (Value(words, "perft") is { } perftDepth)
         {
-            var depth = Math.Clamp(perftDepth, 1, ChessEngine.MAX_PLY - 2);
+            var depth = Math.Clamp(perftDepth, 1, ChessEngine.MaxPerftDepth);
             _search = Task.Run(() => Perft(fen, depth));
             return;
         }
@@ -268,36 +263,24 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
 
     private string? SearchBestMove(string fen, bool ownBook, int depth, int? movetime)
     {
-        _engine.Initialize(fen);
+        _engine.SetPosition(fen);
         if (ownBook && _engine.BookMove() is { } bookMove)
         {
             Say("info string book move");
             return bookMove;
         }
 
-        _engine.repMove = default;
         var clock = Stopwatch.StartNew();
-        _engine.iterationFinished = (d, score) => Say(InfoLine(d, score, clock.ElapsedMilliseconds));
         using var timer = movetime is { } ms ? new Timer(_ => _engine.AbortMove(), null, ms, Timeout.Infinite) : null;
-        if (!_stopRequested) _engine.ThinkUntilDoneOrAborted(Math.Clamp(depth, 1, ChessEngine.Settings_Default_ChessEngineMaxDepth));
-        _engine.iterationFinished = null;
-        var best = _engine.pv[0][0];
-        return best.IsEmpty ? FirstLegalMove(fen) : best.ToString();
+        var best = _stopRequested ? null : _engine.SearchMove(depth, (d, score) => Say(InfoLine(d, score, clock.ElapsedMilliseconds)));
+        return best ?? FirstLegalMove(fen);
     }
 
     // A search stopped before it valued any root move still owes the GUI a legal move.
     private string? FirstLegalMove(string fen)
     {
-        _engine.Initialize(fen);
-        _engine.GeneratePlyMoves();
-        for (var i = _engine.moveIndexList[0]; i < _engine.moveIndexList[1]; i++)
-        {
-            var move = _engine.moveList[i].move;
-            if (!_engine.Make(move)) continue;
-            _engine.TakeBack();
-            return move.ToString();
-        }
-        return null;
+        _engine.SetPosition(fen);
+        return _engine.LegalMoves().FirstOrDefault();
     }
 
     private string InfoLine(int depth, int score, long milliseconds)
@@ -306,9 +289,9 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
         if (score > 9000) line.Append($"mate {(10000 - score + 1) / 2}");
         else if (score < -9000) line.Append($"mate -{(10000 + score) / 2}");
         else line.Append($"cp {score}");
-        var nodes = _engine.nodes;
+        var nodes = _engine.Nodes;
         line.Append($" nodes {nodes} nps {nodes * 1000 / Math.Max(1, milliseconds)} time {milliseconds} pv");
-        for (var i = 0; i < _engine.pvLength[0]; i++) line.Append(' ').Append(_engine.pv[0][i]);
+        foreach (var move in _engine.PrincipalVariation()) line.Append(' ').Append(move);
         return line.ToString();
     }
 
@@ -316,15 +299,15 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
     {
         try
         {
-            _engine.Initialize(fen);
-            _engine.GeneratePlyMoves();
+            _engine.SetPosition(fen);
             long total = 0;
-            for (var i = _engine.moveIndexList[0]; i < _engine.moveIndexList[1] && !_stopRequested; i++)
+            foreach (var move in _engine.LegalMoves())
             {
-                var move = _engine.moveList[i].move;
-                if (!_engine.Make(move)) continue;
-                var leaves = Leaves(depth - 1);
-                _engine.TakeBack();
+                if (_stopRequested) break;
+                _engine.SetPosition(fen);
+                _engine.Play(move);
+                // A look at "stop" at every node, so that it ends at once.
+                var leaves = _engine.Perft(depth - 1, () => _stopRequested);
                 if (_stopRequested) break;
                 total += leaves;
                 Say($"{move}: {leaves}");
@@ -336,21 +319,6 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
         {
             Say($"info string perft failed: {e.Message}");
         }
-    }
-
-    // The engine's own count, with a look at "stop" at every node so that it ends at once.
-    private long Leaves(int depth)
-    {
-        if (depth == 0 || _stopRequested) return 1;
-        _engine.GeneratePlyMoves();
-        long leaves = 0;
-        for (var i = _engine.moveIndexList[_engine.ply]; i < _engine.moveIndexList[_engine.ply + 1]; i++)
-        {
-            if (!_engine.Make(_engine.moveList[i].move)) continue;
-            leaves += Leaves(depth - 1);
-            _engine.TakeBack();
-        }
-        return leaves;
     }
 
     // Abort until the worker has finished: a "stop" may arrive before its search has started.
