@@ -1,10 +1,14 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tarvisk.Engine;
 
 // The two opening books and the position key they are indexed by. The in-memory book is
 // asked first; the resource book only answers positions the in-memory book does not know.
 public partial class ChessEngine
 {
+    [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The engine's settings keep the names the game's other parts use for them.")]
     public const int Settings_Default_ChessEngineMaxDepth = 10;
+    [SuppressMessage("Naming", "CA1707:Identifiers should not contain underscores", Justification = "The engine's settings keep the names the game's other parts use for them.")]
     public const int Settings_Default_OpeningBookMaxMoveNo = 5;
 
     private const string BookResourceName = "Tarvisk.Engine.book.bin";

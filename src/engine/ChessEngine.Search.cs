@@ -35,7 +35,7 @@ public partial class ChessEngine
     }
 
     /// <summary>The nodes the search visited since the position was set.</summary>
-    public long Nodes => nodes;
+    public long NodeCount => nodes;
 
     /// <summary>The line the last search expects, its best move first, as coordinates.</summary>
     public IReadOnlyList<string> PrincipalVariation() => [.. pv[0].Take(pvLength[0]).Select(move => move.ToString())];

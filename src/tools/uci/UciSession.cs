@@ -280,7 +280,8 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
     private string? FirstLegalMove(string fen)
     {
         _engine.SetPosition(fen);
-        return _engine.LegalMoves().FirstOrDefault();
+        var moves = _engine.LegalMoves();
+        return moves.Count > 0 ? moves[0] : null;
     }
 
     private string InfoLine(int depth, int score, long milliseconds)
@@ -289,7 +290,7 @@ internal sealed class UciSession(TextReader input, TextWriter output) : IDisposa
         if (score > 9000) line.Append($"mate {(10000 - score + 1) / 2}");
         else if (score < -9000) line.Append($"mate -{(10000 + score) / 2}");
         else line.Append($"cp {score}");
-        var nodes = _engine.Nodes;
+        var nodes = _engine.NodeCount;
         line.Append($" nodes {nodes} nps {nodes * 1000 / Math.Max(1, milliseconds)} time {milliseconds} pv");
         foreach (var move in _engine.PrincipalVariation()) line.Append(' ').Append(move);
         return line.ToString();
