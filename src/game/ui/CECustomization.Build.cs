@@ -74,7 +74,7 @@ public sealed partial class CECustomization
         var defaultButton = TextButton("m_DefaultButton", colorPanel, "default");
         UiFactory.PlaceTopLeft((RectTransform)defaultButton.transform, 0, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
         var figureButton = TextButton("m_FigureButton", colorPanel, "done");
-        Primary(figureButton);
+        MenuButtons.Primary(figureButton);
         UiFactory.PlaceTopLeft((RectTransform)figureButton.transform, (GridWidth + Theme.Spacing) / 2, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
 
         var preview = UiFactory.Image("m_PreviewImage", rect, Color.white);
@@ -85,10 +85,10 @@ public sealed partial class CECustomization
         hint.color = Theme.TextMuted;
         hint.alignment = TextAnchor.MiddleCenter;
         UiFactory.PlaceTopLeft(hint.rectTransform!, RightX, ContentTop + RightWidth - 24, RightWidth, 24);
-        var previous = TextButton("m_PreviosPiece", rect, "");
+        var previous = UiFactory.Button("m_PreviosPiece", rect, "");
         previous.GetComponentInChildren<Text>(includeInactive: true)!.text = "<";
         UiFactory.PlaceTopLeft((RectTransform)previous.transform, RightX, ContentTop + RightWidth + 8, 52, 44);
-        var next = TextButton("m_NextPiece", rect, "");
+        var next = UiFactory.Button("m_NextPiece", rect, "");
         next.GetComponentInChildren<Text>(includeInactive: true)!.text = ">";
         UiFactory.PlaceTopLeft((RectTransform)next.transform, RightX + RightWidth - 52, ContentTop + RightWidth + 8, 52, 44);
         var pieceName = UiFactory.Text("PieceName", rect, "", TextAnchor.MiddleCenter);
@@ -213,17 +213,5 @@ public sealed partial class CECustomization
         return text;
     }
 
-    static Button TextButton(string name, Transform parent, string key)
-    {
-        var button = UiFactory.Button(name, parent, "");
-        if (key.Length > 0)
-            button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CECustomizationTexts.Table, key);
-        return button;
-    }
-
-    static void Primary(Button button)
-    {
-        button.GetComponent<Image>()!.color = Theme.Accent;
-        button.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
-    }
+    static Button TextButton(string name, Transform parent, string key) => MenuButtons.Localized(name, parent, CECustomizationTexts.Table, key);
 }

@@ -221,10 +221,5 @@ public sealed partial class CEFENEditor
         return text;
     }
 
-    static Button LocalizedButton(string name, Transform parent, string key)
-    {
-        var button = UiFactory.Button(name, parent, "");
-        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, key);
-        return button;
-    }
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuButtons.Localized(name, parent, CEFENEditorTexts.Table, key);
 }
