@@ -74,7 +74,7 @@ public sealed partial class CECustomization
         var defaultButton = TextButton("m_DefaultButton", colorPanel, "default");
         UiFactory.PlaceTopLeft((RectTransform)defaultButton.transform, 0, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
         var figureButton = TextButton("m_FigureButton", colorPanel, "done");
-        MenuButtons.Primary(figureButton);
+        MenuWidgets.Primary(figureButton);
         UiFactory.PlaceTopLeft((RectTransform)figureButton.transform, (GridWidth + Theme.Spacing) / 2, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
 
         var preview = UiFactory.Image("m_PreviewImage", rect, Color.white);
@@ -213,5 +213,5 @@ public sealed partial class CECustomization
         return text;
     }
 
-    static Button TextButton(string name, Transform parent, string key) => MenuButtons.Localized(name, parent, CECustomizationTexts.Table, key);
+    static Button TextButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CECustomizationTexts.Table, key);
 }

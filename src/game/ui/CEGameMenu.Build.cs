@@ -283,7 +283,7 @@ public sealed partial class CEGameMenu
         return text;
     }
 
-    static Button LocalizedButton(string name, Transform parent, string key) => MenuButtons.Localized(name, parent, CEGameMenuTexts.Table, key);
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CEGameMenuTexts.Table, key);
 
     static EventTrigger PressAndRelease(Button control, Action press, Action release, Action<bool> working)
     {

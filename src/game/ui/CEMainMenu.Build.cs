@@ -82,7 +82,7 @@ public sealed partial class CEMainMenu
         var leave = LocalizedButton("m_MainMenuButton_0", pausePanel, "leave");
         PlaceBottom((RectTransform)leave.transform, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, RowHeight);
         var resume = LocalizedButton("m_BackButtons_0", pausePanel, "resume");
-        MenuButtons.Primary(resume);
+        MenuWidgets.Primary(resume);
         PlaceBottom((RectTransform)resume.transform, ColumnPadding, ColumnPadding + RowHeight + Theme.Spacing * 2, ColumnWidth - 2 * ColumnPadding, RowHeight);
 
         var (editor, editorBack) = CEFENEditor.Build(panels);
@@ -110,10 +110,10 @@ public sealed partial class CEMainMenu
         pvpPanel.gameObject.SetActive(false);
         aiPanel.gameObject.SetActive(false);
         var start = FooterButton("m_StartButton", gameModePanel, "new_game", 0);
-        MenuButtons.Primary(start);
+        MenuWidgets.Primary(start);
         var continueButton = FooterButton("m_ContinueButton", gameModePanel, "continue", 1);
         var restart = FooterButton("m_RestartButton", gameModePanel, "restart", 0);
-        MenuButtons.Primary(restart);
+        MenuWidgets.Primary(restart);
         var classicBoard = ClassicBoardButton(gameModePanel);
 
         var settingPanel = Panel("SettingPanel", panels);
@@ -220,7 +220,7 @@ public sealed partial class CEMainMenu
         var pulse = glow.gameObject.AddComponent<TweenAlpha>();
         pulse.m_CanvasGroup = glow.gameObject.AddComponent<CanvasGroup>();
         var button = LocalizedButton("m_StartScreenButton", screen, "start");
-        MenuButtons.Primary(button);
+        MenuWidgets.Primary(button);
         button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 26;
         UiFactory.Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
         return (screen.gameObject, button);
@@ -496,7 +496,7 @@ public sealed partial class CEMainMenu
         text.raycastTarget = false;
         UiFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 200 - 3 * PanelPadding - 48);
         var yes = LocalizedButton("m_ConfirmYesButton", card.transform, "yes");
-        MenuButtons.Primary(yes);
+        MenuWidgets.Primary(yes);
         UiFactory.Place((RectTransform)yes.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(-110, PanelPadding));
         var no = LocalizedButton("m_ConfirmNoButton", card.transform, "no");
         UiFactory.Place((RectTransform)no.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(110, PanelPadding));
@@ -504,17 +504,10 @@ public sealed partial class CEMainMenu
         return (veil.gameObject, text, yes, no);
     }
 
-    static Text Label(string name, RectTransform parent, string key, float size, Color colour)
-    {
-        var text = UiFactory.Text(name, parent, "");
-        text.fontSize = size;
-        text.color = colour;
-        text.raycastTarget = false;
-        text.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
-        return text;
-    }
+    static Text Label(string name, RectTransform parent, string key, float size, Color colour) =>
+        MenuWidgets.Label(name, parent, CEMainMenuTexts.Table, key, size, colour);
 
-    static Button LocalizedButton(string name, Transform parent, string key) => MenuButtons.Localized(name, parent, CEMainMenuTexts.Table, key);
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CEMainMenuTexts.Table, key);
 
     /// <summary>Places a rectangle by its bottom-left corner, measured up from the parent's bottom-left.</summary>
     static void PlaceBottom(RectTransform rect, float x, float y, float width, float height) =>
