@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Net;
 using Tarvisk.Assets;
+using Tarvisk.Game;
 using Tarvisk.Game.Network;
 using Tarvisk.Game.Players;
 using Tarvisk.Game.Scenes;
@@ -44,18 +45,11 @@ internal static class NetworkLatency
         public void Start(string playerName, string scene = ChessOnlineScene.Name)
         {
             World.MakeCurrent();
-            AssetLibrary.RegisterChessSets();
-            CEGlobalSetting.CEGlobalSettingInitiolize();
-            CEGlobalSetting.SetPlayerName(playerName);
-            var obj = new GameObject("NetworkManager");
-            SceneObject.DontDestroyOnLoad(obj);
-            var lan = obj.AddComponent<LiteNetLibTransport>();
-            lan.port = 0;
-            Network = obj.AddComponent<CENetworkManager>();
-            ChessOnlineScene.Register();
-            ChessOfflineMenuScene.Register();
+            Network = GameBoot.Start(
+                scene,
+                () => CEGlobalSetting.SetPlayerName(playerName),
+                managerObject => managerObject.AddComponent<LiteNetLibTransport>().port = 0);
             Menu = CEMainMenu.Build("en");
-            SceneManager.LoadSceneAsync(scene);
             World.Loop.Step(1f / 60);
         }
 

@@ -14,7 +14,10 @@ public static class GameBoot
     /// frame loads; the session manager it made.
     /// </summary>
     /// <param name="settings">Runs once the settings store has started, before anything else reads it.</param>
-    public static CENetworkManager Start(string? firstScene, Action? settings = null)
+    /// <param name="managerObject">
+    /// Runs on the session manager's object before the manager is added, so a transport put there is the one it uses.
+    /// </param>
+    public static CENetworkManager Start(string? firstScene, Action? settings = null, Action<GameObject>? managerObject = null)
     {
         // Every scene and the menu's previews look the sets' models and materials up by path.
         AssetLibrary.RegisterChessSets();
@@ -24,6 +27,7 @@ public static class GameBoot
         // The session manager outlives the scenes the menu swaps, so it is made before the first of them.
         var network = new GameObject("NetworkManager");
         SceneObject.DontDestroyOnLoad(network);
+        managerObject?.Invoke(network);
         var manager = network.AddComponent<CENetworkManager>();
         LoaderScene.Register();
         ChessOfflineMenuScene.Register();

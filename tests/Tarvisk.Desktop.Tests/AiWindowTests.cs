@@ -7,7 +7,7 @@ using Xunit.Abstractions;
 namespace Tarvisk.Desktop.Tests;
 
 // A person's move made by real clicks in a game against the computer, and the computer's answer on screen.
-[Collection(FrameTimed.Name)]
+// It waits on the probe and the picture, not on a frame, so it runs beside the other window tests.
 public class AiWindowTests(ITestOutputHelper output)
 {
     private const int Width = 1280;

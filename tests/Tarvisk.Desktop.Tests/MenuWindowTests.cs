@@ -4,6 +4,7 @@ using System.Text.Json;
 namespace Tarvisk.Desktop.Tests;
 
 // The program from its launch, driven through its menus by real clicks on the widgets it reports.
+[LongRunning]
 public class MenuWindowTests
 {
     private const int Width = 1280;

@@ -4,6 +4,7 @@ using System.Net.Sockets;
 namespace Tarvisk.Desktop.Tests;
 
 // Two real programs on one computer, each in a window on its own X display, playing each other over loopback by clicks.
+[LongRunning]
 public class NetworkWindowTests
 {
     [SkippableFact]

@@ -3,6 +3,7 @@ using Raylib_cs;
 namespace Tarvisk.Desktop.Tests;
 
 // The release a player downloads: made by the publish script, started without the SDK.
+[LongRunning]
 public class PublishedBuildTests
 {
     private const string Rid = "linux-x64";

@@ -79,13 +79,13 @@ public static class ChessOnlineScene
         }
 
         var shadow = new GameObject("shadow", typeof(MeshFilter), typeof(MeshRenderer));
-        shadow.GetComponent<MeshFilter>()!.sharedMesh = Quad("shadow", 8.4f);
+        shadow.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad("shadow", 8.4f);
         shadow.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(AssetLibrary.LitShader) { name = "shadow", color = new Color(0, 0, 0, 0.25f) };
         shadow.transform.position = PreviewScene.SquarePosition(0, 1) with { X = 0, Z = 0 } + new Vector3(0, 0.002f, 0);
         shadow.SetActive(false);
 
         var glow = new GameObject("check_glow", typeof(MeshFilter), typeof(MeshRenderer));
-        glow.GetComponent<MeshFilter>()!.sharedMesh = Quad("check_glow", 1f);
+        glow.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad("check_glow", 1f);
         var glowRenderer = glow.GetComponent<MeshRenderer>()!;
         glowRenderer.sharedMaterial = BoardMarks.CheckGlow();
         glowRenderer.castShadows = false;
@@ -126,7 +126,7 @@ public static class ChessOnlineScene
         var square = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer), typeof(BoxCollider), typeof(Rigidbody));
         square.transform.SetParent(parent, false);
         square.transform.position = centre + new Vector3(0, 0.005f, 0);
-        square.GetComponent<MeshFilter>()!.sharedMesh = Quad("square", 1f);
+        square.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad("square", 1f);
         var renderer = square.GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = mark;
         renderer.castShadows = false;
@@ -159,22 +159,8 @@ public static class ChessOnlineScene
     {
         var marker = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer));
         marker.transform.SetParent(parent, false);
-        marker.GetComponent<MeshFilter>()!.sharedMesh = Quad(name, 0.9f);
+        marker.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad(name, 0.9f);
         marker.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(AssetLibrary.LitShader) { name = name, color = new Color(1f, 0.75f, 0.2f, 0.5f) };
         return marker;
-    }
-
-    /// <summary>A flat square of side <paramref name="size"/> facing up, centred on its origin.</summary>
-    static Mesh Quad(string name, float size)
-    {
-        var h = size / 2;
-        return new Mesh
-        {
-            name = name,
-            vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
-            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-            uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-            triangles = [0, 1, 2, 0, 2, 3],
-        };
     }
 }

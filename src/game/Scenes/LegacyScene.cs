@@ -62,8 +62,8 @@ public static class LegacyScene
 
         Camera("CameraSide", tilt: 50, distance: 12.5f);
         Camera("CameraTop", tilt: 84, distance: 13.5f);
-        Lamp("Light1", new Vector3(55, 120, 0), 0.738f, new Color(1f, 0.97f, 0.9f), LightShadows.None);
-        Lamp("Light2", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
+        SceneryBuilder.Light("Light1", new Vector3(55, 120, 0), 0.738f, new Color(1f, 0.97f, 0.9f), LightShadows.None);
+        SceneryBuilder.Light("Light2", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
 
         var engine = new GameObject("OstrelChessEngine", typeof(WorldLabel), typeof(OstrelScriptObject));
         // Over the far edge of the board, in the view of both cameras.
@@ -87,7 +87,7 @@ public static class LegacyScene
     {
         var plane = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer), typeof(BoxCollider), typeof(Rigidbody));
         plane.transform.position = centre + new Vector3(0, 0.006f, 0);
-        plane.GetComponent<MeshFilter>()!.sharedMesh = Quad(name, 0.96f);
+        plane.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad(name, 0.96f);
         var renderer = plane.GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = BoardMarks.SelectedSquare();
         renderer.castShadows = false;
@@ -107,7 +107,7 @@ public static class LegacyScene
     {
         var marker = new GameObject(name, typeof(MeshFilter), typeof(MeshRenderer));
         marker.transform.position = at + new Vector3(0, 0.012f, 0);
-        marker.GetComponent<MeshFilter>()!.sharedMesh = Quad(name, 0.96f);
+        marker.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad(name, 0.96f);
         var renderer = marker.GetComponent<MeshRenderer>()!;
         renderer.sharedMaterial = mark;
         renderer.castShadows = false;
@@ -134,30 +134,5 @@ public static class LegacyScene
         view.fieldOfView = 45f;
         view.minimumAspect = 16f / 10;
         view.backgroundColor = new Color(0.12f, 0.11f, 0.1f);
-    }
-
-    static void Lamp(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
-    {
-        var lamp = new GameObject(name, typeof(Light));
-        lamp.transform.eulerAngles = angles;
-        var light = lamp.GetComponent<Light>()!;
-        light.intensity = intensity;
-        light.color = colour;
-        light.shadows = shadows;
-        if (shadows != LightShadows.None)
-            lamp.AddComponent<ShadowQuality>();
-    }
-
-    static Mesh Quad(string name, float size)
-    {
-        var h = size / 2;
-        return new Mesh
-        {
-            name = name,
-            vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
-            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
-            uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
-            triangles = [0, 1, 2, 0, 2, 3],
-        };
     }
 }

@@ -28,8 +28,7 @@ public static class SceneryBuilder
     /// <summary>The warm key light, whose soft shadows follow the quality setting, and a cool fill light.</summary>
     public static void Lights()
     {
-        var key = Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
-        key.AddComponent<ShadowQuality>();
+        Light("key_light", new Vector3(40, 145, 0), 1.15f, new Color(1f, 0.95f, 0.86f), LightShadows.Soft);
         Light("fill_light", new Vector3(30, -40, 0), 0.35f, new Color(0.75f, 0.82f, 1f), LightShadows.None);
     }
 
@@ -58,7 +57,8 @@ public static class SceneryBuilder
         }
     }
 
-    private static GameObject Light(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
+    /// <summary>A directional light; one that casts shadows casts them only as the quality setting allows.</summary>
+    public static void Light(string name, Vector3 angles, float intensity, Color colour, LightShadows shadows)
     {
         var light = new GameObject(name, typeof(Light));
         light.transform.eulerAngles = angles;
@@ -66,7 +66,22 @@ public static class SceneryBuilder
         component.intensity = intensity;
         component.color = colour;
         component.shadows = shadows;
-        return light;
+        if (shadows != LightShadows.None)
+            light.AddComponent<ShadowQuality>();
+    }
+
+    /// <summary>A flat square of side <paramref name="size"/> facing up, centred on its origin.</summary>
+    public static Mesh Quad(string name, float size)
+    {
+        var h = size / 2;
+        return new Mesh
+        {
+            name = name,
+            vertices = [new(-h, 0, -h), new(-h, 0, h), new(h, 0, h), new(h, 0, -h)],
+            normals = [Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY],
+            uv = [new(0, 0), new(0, 1), new(1, 1), new(1, 0)],
+            triangles = [0, 1, 2, 0, 2, 3],
+        };
     }
 
     private static Color Tint(string html) => Color.TryParseHtmlString(html, out var color) ? color : Color.white;

@@ -77,7 +77,7 @@ public sealed partial class CECustomization
         var defaultButton = TextButton("m_DefaultButton", colorPanel, "default");
         UIFactory.PlaceTopLeft((RectTransform)defaultButton.transform, 0, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
         var figureButton = TextButton("m_FigureButton", colorPanel, "done");
-        Primary(figureButton);
+        MenuWidgets.Primary(figureButton);
         UIFactory.PlaceTopLeft((RectTransform)figureButton.transform, (GridWidth + Theme.Spacing) / 2, PanelHeight - ContentTop - Padding - RowHeight, (GridWidth - Theme.Spacing) / 2, RowHeight);
 
         var preview = UIFactory.Image("m_PreviewImage", rect, Color.white);
@@ -88,10 +88,10 @@ public sealed partial class CECustomization
         hint.color = Theme.TextMuted;
         hint.alignment = TextAnchor.MiddleCenter;
         UIFactory.PlaceTopLeft(hint.rectTransform!, RightX, ContentTop + RightWidth - 24, RightWidth, 24);
-        var previous = TextButton("m_PreviosPiece", rect, "");
+        var previous = UIFactory.Button("m_PreviosPiece", rect, "");
         previous.GetComponentInChildren<Text>(includeInactive: true)!.text = "<";
         UIFactory.PlaceTopLeft((RectTransform)previous.transform, RightX, ContentTop + RightWidth + 8, 52, 44);
-        var next = TextButton("m_NextPiece", rect, "");
+        var next = UIFactory.Button("m_NextPiece", rect, "");
         next.GetComponentInChildren<Text>(includeInactive: true)!.text = ">";
         UIFactory.PlaceTopLeft((RectTransform)next.transform, RightX + RightWidth - 52, ContentTop + RightWidth + 8, 52, 44);
         var pieceName = UIFactory.Text("PieceName", rect, "", TextAnchor.MiddleCenter);
@@ -216,17 +216,5 @@ public sealed partial class CECustomization
         return text;
     }
 
-    static Button TextButton(string name, Transform parent, string key)
-    {
-        var button = UIFactory.Button(name, parent, "");
-        if (key.Length > 0)
-            button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CECustomizationTexts.Table, key);
-        return button;
-    }
-
-    static void Primary(Button button)
-    {
-        button.GetComponent<Image>()!.color = Theme.Accent;
-        button.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
-    }
+    static Button TextButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CECustomizationTexts.Table, key);
 }

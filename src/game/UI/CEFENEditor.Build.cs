@@ -214,20 +214,8 @@ public sealed partial class CEFENEditor
         UIFactory.PlaceTopLeft(text.rectTransform!, ColumnX, top, ColumnWidth, 20);
     }
 
-    static Text Label(string name, RectTransform parent, string key, float size, Color colour)
-    {
-        var text = UIFactory.Text(name, parent, "");
-        text.fontSize = size;
-        text.color = colour;
-        text.raycastTarget = false;
-        text.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, key);
-        return text;
-    }
+    static Text Label(string name, RectTransform parent, string key, float size, Color colour) =>
+        MenuWidgets.Label(name, parent, CEFENEditorTexts.Table, key, size, colour);
 
-    static Button LocalizedButton(string name, Transform parent, string key)
-    {
-        var button = UIFactory.Button(name, parent, "");
-        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEFENEditorTexts.Table, key);
-        return button;
-    }
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CEFENEditorTexts.Table, key);
 }

@@ -286,12 +286,7 @@ public sealed partial class CEGameMenu
         return text;
     }
 
-    static Button LocalizedButton(string name, Transform parent, string key)
-    {
-        var button = UIFactory.Button(name, parent, "");
-        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEGameMenuTexts.Table, key);
-        return button;
-    }
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CEGameMenuTexts.Table, key);
 
     static EventTrigger PressAndRelease(Button control, Action press, Action release, Action<bool> working)
     {

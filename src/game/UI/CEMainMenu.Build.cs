@@ -84,7 +84,7 @@ public sealed partial class CEMainMenu
         var leave = LocalizedButton("m_MainMenuButton_0", pausePanel, "leave");
         PlaceBottom((RectTransform)leave.transform, ColumnPadding, ColumnPadding, ColumnWidth - 2 * ColumnPadding, RowHeight);
         var resume = LocalizedButton("m_BackButtons_0", pausePanel, "resume");
-        Primary(resume);
+        MenuWidgets.Primary(resume);
         PlaceBottom((RectTransform)resume.transform, ColumnPadding, ColumnPadding + RowHeight + Theme.Spacing * 2, ColumnWidth - 2 * ColumnPadding, RowHeight);
 
         var (editor, editorBack) = CEFENEditor.Build(panels);
@@ -112,10 +112,10 @@ public sealed partial class CEMainMenu
         pvpPanel.gameObject.SetActive(false);
         aiPanel.gameObject.SetActive(false);
         var start = FooterButton("m_StartButton", gameModePanel, "new_game", 0);
-        Primary(start);
+        MenuWidgets.Primary(start);
         var continueButton = FooterButton("m_ContinueButton", gameModePanel, "continue", 1);
         var restart = FooterButton("m_RestartButton", gameModePanel, "restart", 0);
-        Primary(restart);
+        MenuWidgets.Primary(restart);
         var classicBoard = ClassicBoardButton(gameModePanel);
 
         var settingPanel = Panel("SettingPanel", panels);
@@ -222,7 +222,7 @@ public sealed partial class CEMainMenu
         var pulse = glow.gameObject.AddComponent<TweenAlpha>();
         pulse.m_CanvasGroup = glow.gameObject.AddComponent<CanvasGroup>();
         var button = LocalizedButton("m_StartScreenButton", screen, "start");
-        Primary(button);
+        MenuWidgets.Primary(button);
         button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 26;
         UIFactory.Place((RectTransform)button.transform, new Vector2(0.5f), new Vector2(280, 64), new Vector2(0, -150));
         return (screen.gameObject, button);
@@ -498,7 +498,7 @@ public sealed partial class CEMainMenu
         text.raycastTarget = false;
         UIFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 200 - 3 * PanelPadding - 48);
         var yes = LocalizedButton("m_ConfirmYesButton", card.transform, "yes");
-        Primary(yes);
+        MenuWidgets.Primary(yes);
         UIFactory.Place((RectTransform)yes.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(-110, PanelPadding));
         var no = LocalizedButton("m_ConfirmNoButton", card.transform, "no");
         UIFactory.Place((RectTransform)no.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(110, PanelPadding));
@@ -506,29 +506,10 @@ public sealed partial class CEMainMenu
         return (veil.gameObject, text, yes, no);
     }
 
-    static Text Label(string name, RectTransform parent, string key, float size, Color colour)
-    {
-        var text = UIFactory.Text(name, parent, "");
-        text.fontSize = size;
-        text.color = colour;
-        text.raycastTarget = false;
-        text.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
-        return text;
-    }
+    static Text Label(string name, RectTransform parent, string key, float size, Color colour) =>
+        MenuWidgets.Label(name, parent, CEMainMenuTexts.Table, key, size, colour);
 
-    static Button LocalizedButton(string name, Transform parent, string key)
-    {
-        var button = UIFactory.Button(name, parent, "");
-        button.GetComponentInChildren<Text>(includeInactive: true)!.gameObject.AddComponent<LocalizedText>().StringReference = new LocalizedString(CEMainMenuTexts.Table, key);
-        return button;
-    }
-
-    /// <summary>The accent face of the action a panel is for.</summary>
-    static void Primary(Button button)
-    {
-        button.GetComponent<Image>()!.color = Theme.Accent;
-        button.GetComponentInChildren<Text>(includeInactive: true)!.color = Theme.OnAccent;
-    }
+    static Button LocalizedButton(string name, Transform parent, string key) => MenuWidgets.Localized(name, parent, CEMainMenuTexts.Table, key);
 
     /// <summary>Places a rectangle by its bottom-left corner, measured up from the parent's bottom-left.</summary>
     static void PlaceBottom(RectTransform rect, float x, float y, float width, float height) =>

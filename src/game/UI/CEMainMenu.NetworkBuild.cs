@@ -65,7 +65,7 @@ public sealed partial class CEMainMenu
         menu.join_code_field = JoinField(panel, "join_code_field", "join_code", "join_code_hint", 344);
         menu.join_code_field.characterLimit = 6;
         var connect = FooterButton("join_connect_button", panel, "join_connect", 0);
-        Primary(connect);
+        MenuWidgets.Primary(connect);
         menu.join_connect_button = connect;
         menu.join_back_button = FooterButton("join_back_button", panel, "join_back", 1);
         menu.m_JoinPanel = panel.gameObject;
@@ -118,7 +118,7 @@ public sealed partial class CEMainMenu
         text.raycastTarget = false;
         UIFactory.PlaceTopLeft(text.rectTransform!, PanelPadding, PanelPadding, 560 - 2 * PanelPadding, 220 - 3 * PanelPadding - 48);
         var ok = LocalizedButton(name + "Button", card.transform, "ok");
-        Primary(ok);
+        MenuWidgets.Primary(ok);
         UIFactory.Place((RectTransform)ok.transform, new Vector2(0.5f, 0), new Vector2(200, 48), new Vector2(0, PanelPadding));
         veil.gameObject.SetActive(false);
         return (veil.gameObject, text, ok);

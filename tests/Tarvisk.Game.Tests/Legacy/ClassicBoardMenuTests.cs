@@ -30,6 +30,6 @@ public sealed class ClassicBoardMenuTests
         Assert.Equal(ChessOfflineMenuScene.Name, SceneManager.GetActiveScene().name);
         Assert.Null(SceneManager.GetSceneByName(LegacyScene.Name));
         Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
-        Assert.True(MenuFixture.IsReachable("m_ClassicBoardButton"));
+        Assert.True(InputDriver.IsReachable("m_ClassicBoardButton"));
     }
 }

@@ -98,7 +98,7 @@ public sealed class NetworkDebugToolsTests
 
         ClickGUI(joiner, "Join to Game");
         ClickGUI(joiner, "Start Client");
-        Assert.True(joiner.IsReachable("join_connect_button"));
+        Assert.True(joiner.CanReach("join_connect_button"));
         joiner.TypeInto("join_address_field", $"127.0.0.1:{host.Transport.localPort}");
         joiner.TypeInto("join_code_field", host.Transport.hostJoinCode);
         joiner.Click("join_connect_button");

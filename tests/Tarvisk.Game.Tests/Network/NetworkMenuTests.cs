@@ -14,7 +14,7 @@ public sealed class NetworkMenuTests
         var (host, joiner) = (game.Host, game.Joiner);
         host.Network.m_port = 0;
         host.Click("m_BPVPGameModeToggle");
-        Assert.False(host.IsReachable("m_ContinueButton"));
+        Assert.False(host.CanReach("m_ContinueButton"));
         host.Click("m_StartButton");
         game.Until(() => host.Menu.WaitingForSecondPlayer, "the host to wait for its player");
         game.Step();
@@ -23,13 +23,13 @@ public sealed class NetworkMenuTests
         Assert.Equal(code, host.Menu.m_WaitingCodeText.text.Replace(" ", ""));
         Assert.Contains($"(port {host.Transport.localPort})", host.Menu.m_WaitingAddressText!.text);
         Assert.Equal("Waiting for the second player…", host.Menu.m_WaitingScreenText!.text);
-        Assert.True(host.IsReachable("m_WaitingButton"));
+        Assert.True(host.CanReach("m_WaitingButton"));
         Assert.True(host.Transport.isRunning);
 
         joiner.Network.m_port = host.Transport.localPort;
         joiner.Click("m_BPVPGameModeToggle");
         joiner.Click("m_JoinButton");
-        game.Until(() => joiner.IsReachable("join_host_list_0"), "the host in the joiner's list");
+        game.Until(() => joiner.CanReach("join_host_list_0"), "the host in the joiner's list");
         // The host's name, then its address on the network (or the loopback one on a computer without a network).
         var row = joiner.Current(() => joiner.Menu.join_host_list[0].GetComponentInChildren<Text>()!.text).Split("  —  ");
         Assert.Equal("Ann", row[0]);
@@ -45,7 +45,7 @@ public sealed class NetworkMenuTests
         Assert.Contains("Wrong codes were tried", host.Menu.m_WaitingAddressText.text);
 
         joiner.Click("m_BluetoothConnecFailedPanelButton");
-        game.Until(() => joiner.IsReachable("join_connect_button"), "the join panel again");
+        game.Until(() => joiner.CanReach("join_connect_button"), "the join panel again");
         Assert.Equal((address, wrong), (joiner.Menu.join_address_field.text, joiner.Menu.join_code_field!.text));
         joiner.TypeInto("join_code_field", code);
         joiner.Click("join_connect_button");
@@ -66,7 +66,7 @@ public sealed class NetworkMenuTests
         game.Until(() => host.Menu.GetGameState() == MenuState.MainMenu, "the host's main menu");
         Assert.False(host.Transport.isRunning);
         // The host's game goes on from its network tab.
-        Assert.True(host.IsReachable("m_ContinueButton") || host.Current(() => CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game).Length > 0);
+        Assert.True(host.CanReach("m_ContinueButton") || host.Current(() => CEGlobalSetting.m_party_saves.m_party_bpvp.cs_game).Length > 0);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public sealed class NetworkMenuTests
         Assert.Equal($"Could not host the game: another program uses port {port}.", host.Menu.m_BluetoothConnecFailedText!.text);
         Assert.False(host.Network.server.active);
         host.Click("m_BluetoothConnecFailedPanelButton");
-        Assert.True(host.IsReachable("m_StartButton"));
+        Assert.True(host.CanReach("m_StartButton"));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class NetworkMenuTests
         var (host, joiner) = (game.Host, game.Joiner);
         host.Network.m_port = 0;
         host.Click("m_BPVPGameModeToggle");
-        Assert.False(host.IsReachable("m_ClassicBoardButton"));
+        Assert.False(host.CanReach("m_ClassicBoardButton"));
         host.Click("m_BoardEditorButton_2");
         Assert.Equal(2, host.Menu.n_fen_manager!.m_current_game_mode);
         host.Do(() => Platform.Loop.World.Current.UI.Clipboard.SetText(endgame));

@@ -6,7 +6,6 @@ using Tarvisk.Game.Scenes;
 using Tarvisk.Game.Session;
 using Tarvisk.Game.Settings;
 using Tarvisk.Game.UI;
-using Tarvisk.Platform.Inputs;
 using Tarvisk.Platform.Net;
 using Tarvisk.Platform.Scenes;
 
@@ -16,67 +15,29 @@ namespace Tarvisk.Game.Tests.Network;
 /// One of two programs in one process: its own world (made current for everything it does), the
 /// session manager with its transport on the loopback interface, the menu with its HUD, and the game scene.
 /// </summary>
-public sealed class NetworkProgram : IDisposable
+public sealed class NetworkProgram : InputDriver, IDisposable
 {
-    public TestWorld Test { get; } = new();
     public CENetworkManager Network { get; }
     public CEMainMenu Menu { get; }
-
-    public ScriptedInput Input { get; } = new();
 
     /// <param name="inMenu">Starts at the menu scene, past the start screen, instead of in the game scene.</param>
     public NetworkProgram(string playerName, bool inMenu = false)
     {
-        Test.World.Screen.Width = 1280;
-        Test.World.Screen.Height = 720;
-        Test.World.Input.Source = Input;
-        AssetLibrary.RegisterChessSets();
-        CEGlobalSetting.CEGlobalSettingInitiolize();
-        CEGlobalSetting.SetPlayerName(playerName);
-        var network = new GameObject("NetworkManager");
-        SceneObject.DontDestroyOnLoad(network);
-        var transport = network.AddComponent<LiteNetLibTransport>();
-        transport.port = 0;
-        transport.timeoutMilliseconds = 600;
-        Network = network.AddComponent<CENetworkManager>();
-        ChessOnlineScene.Register();
-        ChessOfflineMenuScene.Register();
+        Network = GameBoot.Start(
+            inMenu ? ChessOfflineMenuScene.Name : ChessOnlineScene.Name,
+            () => CEGlobalSetting.SetPlayerName(playerName),
+            managerObject =>
+            {
+                // Any free port, and a short time-out so that a lost peer is noticed within a test.
+                var transport = managerObject.AddComponent<LiteNetLibTransport>();
+                transport.port = 0;
+                transport.timeoutMilliseconds = 600;
+            });
         Menu = CEMainMenu.Build("en");
-        SceneManager.LoadSceneAsync(inMenu ? ChessOfflineMenuScene.Name : ChessOnlineScene.Name);
         Test.Step();
         Test.Step();
         if (inMenu)
             Click("m_StartScreenButton");
-    }
-
-    /// <summary>A press and release of the pointer on the centre of the named control, which must be shown and usable.</summary>
-    public void Click(string name)
-    {
-        Test.World.MakeCurrent();
-        var at = UI.MenuFixture.Centre(UI.MenuFixture.Reachable(name).transform);
-        Input.Press(0, at);
-        Test.Step();
-        Input.Release(0);
-        Test.Step();
-    }
-
-    public bool IsReachable(string name) => Current(() => UI.MenuFixture.IsReachable(name));
-
-    /// <summary>Clicks the named field and types over what it holds.</summary>
-    public void TypeInto(string name, string text)
-    {
-        Click(name);
-        Input.PressKey(KeyCode.LeftControl);
-        Input.PressKey(KeyCode.A);
-        Input.ReleaseKey(KeyCode.A);
-        Test.Step();
-        Input.ReleaseKey(KeyCode.LeftControl);
-        Input.Type(text);
-        Test.Step();
-        Input.PressKey(KeyCode.Return);
-        Input.ReleaseKey(KeyCode.Return);
-        Test.Step();
-        Test.Step();
     }
 
     public LiteNetLibTransport Transport => Network.it!;

@@ -72,14 +72,14 @@ public sealed class CustomizationTests
         {
             var button = panel.m_set_ui_objs[i];
             var usable = i < sets;
-            Assert.Equal(usable, MenuFixture.IsReachable("m_set_ui_objs_" + i));
+            Assert.Equal(usable, InputDriver.IsReachable("m_set_ui_objs_" + i));
             Assert.Equal(!usable, Part(button, "QuestionMark").activeSelf);
             Assert.Equal(i == 0, Part(button, "Selection").activeSelf);
             var icon = Part(button, "Icon").GetComponent<Image>()!;
             Assert.Equal(usable ? Color.white : new Color(0, 0, 0, 0.4f), icon.color);
         }
         // The first set has three materials, so every variation button is usable.
-        Assert.All(Enumerable.Range(0, 3), j => Assert.True(MenuFixture.IsReachable("m_var_ui_objs_" + j)));
+        Assert.All(Enumerable.Range(0, 3), j => Assert.True(InputDriver.IsReachable("m_var_ui_objs_" + j)));
     }
 
     [Fact]
@@ -95,14 +95,14 @@ public sealed class CustomizationTests
         Assert.True(Part(panel.m_set_ui_objs[1], "Selection").activeSelf);
         Assert.False(Part(panel.m_set_ui_objs[0], "Selection").activeSelf);
         // Modern has two materials: the third variation button is greyed.
-        Assert.False(MenuFixture.IsReachable("m_var_ui_objs_2"));
+        Assert.False(InputDriver.IsReachable("m_var_ui_objs_2"));
 
         f.Click("m_var_ui_objs_1");
         Assert.Equal(1, Preferences.GetInt("select_variation_whiteModern"));
         Assert.Equal("ChessSets/Modern/Materials/metal_white", CEGlobalSetting.GetWhiteMaterial());
         Assert.All(panel.m_set_objs, m => Assert.Equal("metal_white", m.GetComponent<MeshRenderer>()!.sharedMaterial!.name));
         // Metal takes no tint: the colour button goes, and the preview keeps the metal's own colour.
-        Assert.False(MenuFixture.IsReachable("m_ColorButton"));
+        Assert.False(InputDriver.IsReachable("m_ColorButton"));
         Assert.Equal(Color.white, PreviewMaterial(panel).GetColor(MaterialDefinition.MaskColorProperty));
 
         Assert.Equal(0, Preferences.GetInt("selected_black_set"));
@@ -129,11 +129,11 @@ public sealed class CustomizationTests
 
         f.Click("m_BlackPieceToggle");
         f.Wait(0.3f);
-        Assert.False(MenuFixture.IsReachable("color_hex_field"));
+        Assert.False(InputDriver.IsReachable("color_hex_field"));
         f.Click("m_ColorButton");
-        Assert.False(MenuFixture.IsReachable("m_set_ui_objs_0"));
-        Assert.False(MenuFixture.IsReachable("m_ColorButton"));
-        Assert.Equal("#292929", ((InputField)MenuFixture.Reachable("color_hex_field")).text);
+        Assert.False(InputDriver.IsReachable("m_set_ui_objs_0"));
+        Assert.False(InputDriver.IsReachable("m_ColorButton"));
+        Assert.Equal("#292929", ((InputField)InputDriver.Reachable("color_hex_field")).text);
         f.TypeInto("color_hex_field", "#3366cc");
 
         Assert.Equal("#3366CC", Preferences.GetString("black_material_color"));
@@ -143,7 +143,7 @@ public sealed class CustomizationTests
         Assert.Equal("#CCCCCC", CEGlobalSetting.GetWhiteColor());
 
         f.Click("m_FigureButton");
-        Assert.True(MenuFixture.IsReachable("m_set_ui_objs_0"));
+        Assert.True(InputDriver.IsReachable("m_set_ui_objs_0"));
         f.Click("m_WhitePieceToggle");
         f.Wait(0.3f);
         f.Click("m_ColorButton");
@@ -152,7 +152,7 @@ public sealed class CustomizationTests
         f.Click("m_DefaultButton");
         Assert.Equal("#CCCCCC", Preferences.GetString("white_material_color"));
         Assert.Equal("#CCCCCC", CEGlobalSetting.GetWhiteColor());
-        Assert.Equal("#CCCCCC", ((InputField)MenuFixture.Reachable("color_hex_field")).text);
+        Assert.Equal("#CCCCCC", ((InputField)InputDriver.Reachable("color_hex_field")).text);
         Assert.Equal("#3366CC", CEGlobalSetting.GetBlackColor());
     }
 
@@ -184,7 +184,7 @@ public sealed class CustomizationTests
         f.Until(() => picture.version > 0, "the first picture");
         var knight = panel.m_set_objs[2].transform;
         var before = knight.rotation;
-        var centre = MenuFixture.Centre(panel.m_PreviewImage.transform);
+        var centre = InputDriver.Centre(panel.m_PreviewImage.transform);
 
         f.Input.Press(0, centre);
         f.Test.World.Loop.Step(frame);
@@ -215,10 +215,10 @@ public sealed class CustomizationTests
         using var f = new MenuFixture(() => Preferences.SetInt("select_variation_whiteWooden", variation));
         var panel = Open(f);
 
-        Assert.Equal(tint, MenuFixture.IsReachable("m_ColorButton"));
+        Assert.Equal(tint, InputDriver.IsReachable("m_ColorButton"));
         Assert.True(Part(panel.m_var_ui_objs[variation], "Selection").activeSelf);
         f.Click("m_var_ui_objs_" + (2 - variation));
-        Assert.Equal(!tint, MenuFixture.IsReachable("m_ColorButton"));
+        Assert.Equal(!tint, InputDriver.IsReachable("m_ColorButton"));
     }
 
     [Fact]
@@ -236,7 +236,7 @@ public sealed class CustomizationTests
         Assert.True(Part(panel.m_var_ui_objs[0], "Selection").activeSelf);
         Assert.Equal(6, panel.m_set_objs.Count);
         Assert.Equal("wood_white", PreviewMaterial(panel).name);
-        Assert.True(MenuFixture.IsReachable("m_ColorButton"));
+        Assert.True(InputDriver.IsReachable("m_ColorButton"));
         f.Click("m_BlackPieceToggle");
         f.Wait(0.3f);
         Assert.Equal("wood_black", PreviewMaterial(panel).name);

@@ -47,14 +47,14 @@ public sealed class EditorFixture : IDisposable
 
     public string Message => Editor.m_message!.text;
 
-    public static bool ApplyEnabled => MenuFixture.IsReachable("m_apply");
+    public static bool ApplyEnabled => InputDriver.IsReachable("m_apply");
 
-    public static Vector2 Square(string square) => MenuFixture.Centre(GameObject.Find("ui_plane_" + square)!.transform);
+    public static Vector2 Square(string square) => InputDriver.Centre(GameObject.Find("ui_plane_" + square)!.transform);
 
     /// <summary>A point on the panel's card beside the board, over no square.</summary>
-    public static Vector2 OffBoard => MenuFixture.Centre(GameObject.Find("m_mode_text")!.transform);
+    public static Vector2 OffBoard => InputDriver.Centre(GameObject.Find("m_mode_text")!.transform);
 
-    public static Vector2 Palette(string entry) => MenuFixture.Centre(GameObject.Find(entry)!.transform);
+    public static Vector2 Palette(string entry) => InputDriver.Centre(GameObject.Find(entry)!.transform);
 
     /// <summary>The picture on a square, or null.</summary>
     public static Image? Picture(string square) => GameObject.Find("ui_piece_" + square)?.GetComponent<Image>();

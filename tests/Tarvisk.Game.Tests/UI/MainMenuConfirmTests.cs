@@ -54,7 +54,7 @@ public sealed class MainMenuConfirmTests
         using var f = WithSavedGame(Unfinished);
         f.Click("m_StartButton");
         Assert.Equal("m_ConfirmNoButton", Focused());
-        Assert.False(MenuFixture.IsReachable("m_StartButton"));
+        Assert.False(InputDriver.IsReachable("m_StartButton"));
         f.Key(KeyCode.Escape);
         Assert.False(f.Menu.ConfirmIsShow());
         Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
@@ -91,13 +91,13 @@ public sealed class MainMenuConfirmTests
         f.Click("m_ConfirmYesButton");
         Assert.Equal(CEGlobalSetting.m_default_party_saves, CEGlobalSetting.m_party_saves);
         Assert.False(Preferences.HasKey("game_mode") || Preferences.HasKey("player_name"));
-        Assert.False(MenuFixture.IsReachable("m_ClearAllSavesButton"));
+        Assert.False(InputDriver.IsReachable("m_ClearAllSavesButton"));
         Assert.Equal("", Focused());
 
         f.Click("m_GameModeToggle");
         Assert.False(f.Menu.m_ContinueButton.interactable);
         f.Click("m_SettingMenuToggle");
-        Assert.True(MenuFixture.IsReachable("m_ClearAllSavesButton"));
+        Assert.True(InputDriver.IsReachable("m_ClearAllSavesButton"));
     }
 
     [Fact]
@@ -107,6 +107,6 @@ public sealed class MainMenuConfirmTests
         f.Menu.SetActivePanel(MenuState.GameMenu);
         f.Key(KeyCode.Escape);
         Assert.True(f.Menu.m_SettingPanel!.activeSelf);
-        Assert.False(MenuFixture.IsReachable("m_ClearAllSavesButton"));
+        Assert.False(InputDriver.IsReachable("m_ClearAllSavesButton"));
     }
 }

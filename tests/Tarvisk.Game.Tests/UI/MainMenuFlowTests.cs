@@ -45,7 +45,7 @@ public sealed class MainMenuFlowTests
         var saved = CEGlobalSetting.m_party_saves.m_party_pve;
         Assert.Equal((-1, 5, "Magnus"), (saved.cs_side, saved.cs_ai_strength, saved.cs_player_name));
         Assert.Equal(1, menu.m_GamePanel!.GetComponent<CanvasGroup>()!.alpha);
-        Assert.True(MenuFixture.IsReachable("m_PauseButton"));
+        Assert.True(InputDriver.IsReachable("m_PauseButton"));
 
         var game = SceneObject.FindObjectOfType<CEGameManager>()!;
         Assert.NotNull(SceneObject.FindObjectOfType<CEAIPlayer>());
@@ -60,7 +60,7 @@ public sealed class MainMenuFlowTests
         Assert.True(menu.m_PVETab!.activeSelf);
         f.Click("m_RestartGameMenuToggle");
         Assert.True(menu.m_GameModePanel!.activeSelf);
-        Assert.True(MenuFixture.IsReachable("m_RestartButton"));
+        Assert.True(InputDriver.IsReachable("m_RestartButton"));
         f.Click("m_SettingGameMenuToggle");
         Assert.True(menu.m_SettingPanel!.activeSelf);
         Assert.False(menu.m_GameModePanel.activeSelf);
@@ -81,7 +81,7 @@ public sealed class MainMenuFlowTests
         Assert.Null(SceneObject.FindObjectOfType<CEGameManager>());
         Assert.False(f.Network.isNetworkActive);
         Assert.True(menu.m_AIGameModeToggle!.isOn);
-        var resume = MenuFixture.Reachable("m_ContinueButton");
+        var resume = InputDriver.Reachable("m_ContinueButton");
         Assert.Equal(1, resume.GetComponentInChildren<CanvasGroup>()!.alpha);
 
         f.Click("m_ContinueButton");
@@ -115,7 +115,7 @@ public sealed class MainMenuFlowTests
         f.Key(KeyCode.UpArrow);
         f.Key(KeyCode.Return);
         Assert.True(menu.m_GameModePanel.activeSelf);
-        Assert.True(MenuFixture.IsReachable("m_StartButton"));
+        Assert.True(InputDriver.IsReachable("m_StartButton"));
         f.Key(KeyCode.RightArrow);
         Assert.Equal("m_PVPGameModeToggle", EventSystem.current.currentSelectedGameObject?.name);
         f.Key(KeyCode.Return);

@@ -24,8 +24,8 @@ public sealed class MainMenuPanelTests
         f.Wait(0.5f);
 
         var menu = f.Menu;
-        var on = (Toggle)MenuFixture.Reachable(chosen);
-        var off = (Toggle)MenuFixture.Reachable(other);
+        var on = (Toggle)InputDriver.Reachable(chosen);
+        var off = (Toggle)InputDriver.Reachable(other);
         Assert.True(on.isOn);
         Assert.False(off.isOn);
         Assert.Equal(new Vector2(145, 52), ((RectTransform)on.transform).sizeDelta);
@@ -35,7 +35,7 @@ public sealed class MainMenuPanelTests
         Assert.All(dark, icon => Assert.Equal("201C18", Color.ToHtmlStringRGB(icon.color)));
         Assert.Equal(mode == "ai", menu.m_AIGameModePanel!.activeSelf);
         Assert.Equal(mode == "pvp", menu.m_PVPGameModePanel!.activeSelf);
-        Assert.Equal(mode == "ai", MenuFixture.IsReachable("ai_strength_slider"));
+        Assert.Equal(mode == "ai", InputDriver.IsReachable("ai_strength_slider"));
     }
 
     [Fact]
@@ -45,19 +45,19 @@ public sealed class MainMenuPanelTests
         f.Click("m_StartScreenButton");
         f.Wait(0.5f);
         Assert.True(f.Menu.m_BPVPGameModeToggle!.isOn);
-        Assert.True(MenuFixture.IsReachable("m_JoinButton"));
+        Assert.True(InputDriver.IsReachable("m_JoinButton"));
         Assert.False(f.Menu.m_ContinueButton!.interactable);
 
         f.Click("m_PVPGameModeToggle");
-        Assert.False(MenuFixture.IsReachable("m_JoinButton"));
+        Assert.False(InputDriver.IsReachable("m_JoinButton"));
         f.Click("m_StartButton");
         f.Until(() => f.Menu.GetGameState() == MenuState.GameMenu, "the game");
         Assert.Equal(EGameType.TwoPlayers, CEGlobalSetting.m_gameType);
         // The game panel shows under the waiting overlay for its last second but takes no keys or clicks.
         Assert.True(f.Menu.WaitingIsShow());
-        Assert.False(MenuFixture.IsReachable("m_rollback_button"));
+        Assert.False(InputDriver.IsReachable("m_rollback_button"));
         f.Until(() => !f.Menu.WaitingIsShow(), "the overlay to go");
-        Assert.True(MenuFixture.IsReachable("m_rollback_button"));
+        Assert.True(InputDriver.IsReachable("m_rollback_button"));
     }
 
     [Theory]
@@ -96,7 +96,7 @@ public sealed class MainMenuPanelTests
         Assert.True(button.gameObject.activeInHierarchy);
         Assert.Equal(saved, button.interactable);
         Assert.Equal(saved ? 1 : 0.5f, button.GetComponentInChildren<CanvasGroup>()!.alpha);
-        Assert.Equal(saved, MenuFixture.IsReachable("m_ContinueButton"));
+        Assert.Equal(saved, InputDriver.IsReachable("m_ContinueButton"));
     }
 
     [Theory]
@@ -141,7 +141,7 @@ public sealed class MainMenuPanelTests
         f.Key(KeyCode.Escape);
         Assert.True(f.Menu.m_GameModeToggle!.isOn);
         Assert.False(f.Menu.m_SettingPanel.activeSelf);
-        Assert.True(MenuFixture.IsReachable("m_StartButton"));
+        Assert.True(InputDriver.IsReachable("m_StartButton"));
         Assert.Equal("m_GameModeToggle", EventSystem.current.currentSelectedGameObject?.name);
         f.Key(KeyCode.Escape);
         Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
@@ -174,7 +174,7 @@ public sealed class MainMenuPanelTests
     {
         using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("pvp"));
         f.Click("m_StartScreenButton");
-        var side = MenuFixture.Reachable("player_white_side_0");
+        var side = InputDriver.Reachable("player_white_side_0");
         side.Select();
         f.Test.Step();
 

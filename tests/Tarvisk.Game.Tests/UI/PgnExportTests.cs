@@ -76,7 +76,7 @@ public sealed class PgnExportTests
     {
         var (f, game) = Played("f2f3 e7e5 g2g4 d8h4");
         using var _ = f;
-        Assert.True(MenuFixture.IsReachable("copy_pgn_button"));
+        Assert.True(InputDriver.IsReachable("copy_pgn_button"));
         f.Click("m_game_over_button");
         var hud = SceneObject.FindObjectOfType<CEGameMenu>()!;
         hud.OnRewindMinusStart();

@@ -16,11 +16,11 @@ public sealed class PlayPanelLayoutTests
         f.Click(tab);
         // The tabs grow and shrink over a quarter of a second.
         f.Wait(0.5f);
-        Assert.True(MenuFixture.IsReachable(editor));
-        var panel = MenuFixture.Bounds(f.Menu.m_GameModePanel!.transform);
+        Assert.True(InputDriver.IsReachable(editor));
+        var panel = InputDriver.Bounds(f.Menu.m_GameModePanel!.transform);
         var controls = EventSystem.current.ReachableSelectables()
             .Where(s => s.transform.IsChildOf(f.Menu.m_GameModePanel.transform))
-            .Select(s => (s.name, Box: MenuFixture.Bounds(s.transform)))
+            .Select(s => (s.name, Box: InputDriver.Bounds(s.transform)))
             .ToList();
         Assert.Contains(controls, c => c.name == "m_StartButton");
         foreach (var (name, (min, max)) in controls)
