@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarvisk.Platform.Scenes;
+using Debug = Tarvisk.Platform.Logging.Debug;
 
 namespace Tarvisk.Game.Legacy;
 
@@ -70,10 +71,16 @@ public sealed class ServerGame : Behaviour
             return;
         if (position.OpponentMoved && position.San.Length > 0)
         {
-            board.EngineAnswer("Crafty: " + position.San);
-            if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
-                return;
+            if (ServerMove.Read(board.C0.c0_get_FEN(), position.San, out var why) is { } san)
+            {
+                board.EngineAnswer("Crafty: " + san);
+                if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
+                    return;
+            }
+            else
+                Debug.LogWarning($"ServerGame: refused the server's move \"{position.San}\": {why}.");
         }
+        // The server's board is the game: without a move we can play, the board is set up from it.
         board.StartServerGame(side, position.Fen);
     }
 
