@@ -19,6 +19,7 @@ public sealed class ServerGame : Behaviour
     Scriptings? board;
     bool styleAsked;
     int side = 1;
+    string lastFen = "";
 
     protected override void Start()
     {
@@ -62,7 +63,10 @@ public sealed class ServerGame : Behaviour
 
     void Follow((string Fen, string San, bool OpponentMoved) position)
     {
-        if (!board!.serverGame || board.C0.c0_side != side)
+        // The server's last board tells an en passant square that the board's own FEN may not know.
+        var before = Placement(lastFen) == Placement(board!.C0.c0_get_FEN()) ? lastFen : board.C0.c0_get_FEN();
+        lastFen = position.Fen;
+        if (!board.serverGame || board.C0.c0_side != side)
         {
             board.StartServerGame(side, position.Fen);
             return;
@@ -71,7 +75,7 @@ public sealed class ServerGame : Behaviour
             return;
         if (position.OpponentMoved && position.San.Length > 0)
         {
-            if (ServerMove.Read(board.C0.c0_get_FEN(), position.San, out var why) is { } san)
+            if (ServerMove.Read(before, position.San, out var why) is { } san)
             {
                 board.EngineAnswer("Crafty: " + san);
                 if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
