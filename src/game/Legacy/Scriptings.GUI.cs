@@ -16,7 +16,8 @@ public sealed partial class Scriptings
             return;
         var w = Screen.width;
         messageStyle ??= new GUIStyle(GUI.skin.box) { alignment = TextAnchor.MiddleCenter, wordWrap = true, padding = new RectOffset(4, 4, 2, 2) };
-        Box(new Rect(10, 25, 120, 40), message2show, messageStyle);
+        var messageArea = new Rect(10, 25, 120, 40);
+        Box(messageArea, FitMessage(messageArea), messageStyle);
         Box(new Rect(10, 70, 120, 255), "", GUI.skin.box);
         drawAnim = GUI.Toggle(new Rect(20, 80, 130, 20), drawAnim, "Animation");
         setCamSide = GUI.Toggle(new Rect(20, 115, 130, 20), setCamSide, "Top camera");
@@ -44,6 +45,42 @@ public sealed partial class Scriptings
         // The message is on screen now: the engine may take its long frame.
         if (engineStatus == 1)
             engineStatus = 2;
+    }
+
+    const int MessageFontSize = 14;
+    const int SmallestMessageFontSize = 8;
+    string fittedFor = "", fittedMessage = "";
+
+    /// <summary>
+    /// The message as it fits its box: the message style takes the largest font size at which the
+    /// wrapped text fits, and a word too wide for the box even at the smallest is cut short.
+    /// </summary>
+    string FitMessage(Rect area)
+    {
+        if (fittedFor == message2show && fittedMessage.Length > 0)
+            return fittedMessage;
+        var style = messageStyle!;
+        var width = area.width - style.padding.horizontal;
+        for (style.fontSize = MessageFontSize; style.fontSize > SmallestMessageFontSize; style.fontSize--)
+        {
+            if (Fits(message2show))
+                break;
+        }
+        var lines = message2show.Split('\n').Select(line => string.Join(' ', line.Split(' ').Select(Shortened)));
+        fittedFor = message2show;
+        fittedMessage = string.Join('\n', lines);
+        return fittedMessage;
+
+        bool Fits(string text) =>
+            style.CalcHeight(new GUIContent(text), area.width) <= area.height
+            && text.Split([' ', '\n']).All(word => style.CalcSize(new GUIContent(word)).X - style.padding.horizontal <= width);
+
+        string Shortened(string word)
+        {
+            while (word.Length > 4 && style.CalcSize(new GUIContent(word)).X - style.padding.horizontal > width)
+                word = word[..^4] + "...";
+            return word;
+        }
     }
 
     GUIStyle? noteStyle;

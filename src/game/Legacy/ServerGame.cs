@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tarvisk.Platform.Scenes;
+using Debug = Tarvisk.Platform.Logging.Debug;
 
 namespace Tarvisk.Game.Legacy;
 
@@ -18,6 +19,7 @@ public sealed class ServerGame : Behaviour
     Scriptings? board;
     bool styleAsked;
     int side = 1;
+    string lastFen = "";
 
     protected override void Start()
     {
@@ -61,7 +63,10 @@ public sealed class ServerGame : Behaviour
 
     void Follow((string Fen, string San, bool OpponentMoved) position)
     {
-        if (!board!.serverGame || board.C0.c0_side != side)
+        // The server's last board tells an en passant square that the board's own FEN may not know.
+        var before = Placement(lastFen) == Placement(board!.C0.c0_get_FEN()) ? lastFen : board.C0.c0_get_FEN();
+        lastFen = position.Fen;
+        if (!board.serverGame || board.C0.c0_side != side)
         {
             board.StartServerGame(side, position.Fen);
             return;
@@ -70,10 +75,16 @@ public sealed class ServerGame : Behaviour
             return;
         if (position.OpponentMoved && position.San.Length > 0)
         {
-            board.EngineAnswer("Crafty: " + position.San);
-            if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
-                return;
+            if (ServerMove.Read(before, position.San, out var why) is { } san)
+            {
+                board.EngineAnswer("Crafty: " + san);
+                if (Placement(board.C0.c0_get_FEN()) == Placement(position.Fen))
+                    return;
+            }
+            else
+                Debug.LogWarning($"ServerGame: refused the server's move \"{position.San}\": {why}.");
         }
+        // The server's board is the game: without a move we can play, the board is set up from it.
         board.StartServerGame(side, position.Fen);
     }
 

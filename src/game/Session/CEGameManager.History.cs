@@ -23,7 +23,8 @@ public sealed partial class CEGameManager
         if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove || C0.c0_lastmove)
             return;
         var move = MoveListEntry.Last(C0.c0_moveslist).Move;
-        RollbackPieces();
+        if (!RollbackPieces())
+            return;
         CheckOnRemovedPiece();
         SaveParty();
         side_movement.Value = C0.c0_sidemoves;
@@ -33,7 +34,7 @@ public sealed partial class CEGameManager
     /// <summary>Undoes the computer's answer and the person's move before it (or the only move).</summary>
     public void TakeBackWithAI()
     {
-        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove)
+        if (C0.c0_moveslist.Length < MoveListEntry.MoveLength || C0.c0_waitmove || C0.c0_lastmove)
             return;
         var copy = C0.c0_moveslist;
         var collection = "";
@@ -42,12 +43,16 @@ public sealed partial class CEGameManager
             collection += MoveListEntry.Last(copy).Move + ";";
             copy = MoveListEntry.WithoutLast(copy);
         }
-        RollbackPieces();
+        if (!RollbackPieces())
+            return;
         CheckOnRemovedPiece();
         if (collection.Split(';').Length == 3)
         {
-            RollbackPieces();
-            CheckOnRemovedPiece();
+            // Only the moves really taken back are announced.
+            if (RollbackPieces())
+                CheckOnRemovedPiece();
+            else
+                collection = collection[..(collection.IndexOf(';') + 1)];
         }
         SaveParty();
         side_movement.Value = C0.c0_sidemoves;
@@ -68,25 +73,25 @@ public sealed partial class CEGameManager
         ShowCheckGlow();
     }
 
-    /// <summary>Host only: takes the last move back in the rules core and sends its piece (and a castling rook) home.</summary>
-    public void RollbackPieces()
+    /// <summary>Host only: takes the last move back in the rules core and sends its piece (and a castling rook) home; false when nothing was taken back.</summary>
+    public bool RollbackPieces()
     {
-        if (!GuardServer("System.Void CEGameManager::RollbackPieces()"))
-            return;
+        if (!GuardServer("System.Boolean CEGameManager::RollbackPieces()"))
+            return false;
         var list = C0.c0_moveslist;
         if (list.Length < MoveListEntry.MoveLength)
-            return;
+            return false;
         var last = MoveListEntry.Last(list);
         var castling = last.IsCastling;
         var promotion = last.Promotion != ' ';
         string from = last.From, to = last.To;
+        if (Find(BoardNames.Piece(to)) is not { } piece || Find(BoardNames.Plane(from)) is not { } square)
+            return false;
         var code = C0.c0_D_what_at(to);
         if (code.StartsWith('w') && w_last_pawn_move > 0)
             w_last_pawn_move--;
         else if (code.StartsWith('b') && b_last_pawn_move > 0)
             b_last_pawn_move--;
-        if (Find(BoardNames.Piece(to)) is not { } piece || Find(BoardNames.Plane(from)) is not { } square)
-            return;
         if (castling && code.EndsWith('K'))
         {
             var rank = code[0] == 'w' ? '1' : '8';
@@ -114,6 +119,7 @@ public sealed partial class CEGameManager
             if (promotion)
                 SwapInPiece(piece, from, "p", locally: false);
         });
+        return true;
     }
 
     /// <summary>Brings every piece that the rules core has back on the board, but that has no object there, out of its slot.</summary>

@@ -71,6 +71,38 @@ public sealed class TakeBackTests
         SessionFixture.AssertPlaced();
     }
 
+    [Fact]
+    public void A_refused_take_back_announces_nothing_and_leaves_the_game_as_it_was()
+    {
+        using var s = new SessionFixture();
+        var rolledBack = new List<string>();
+        s.Game.roll_back_action.AddListener(rolledBack.Add);
+        s.Play("e2e4 e7e5");
+        var moves = s.Game.C0.c0_moveslist;
+
+        // While the last move is replayed, neither take-back goes ahead.
+        s.Game.LastMove();
+        s.Game.TakeBack();
+        s.Game.TakeBackWithAI();
+        s.Wait(1f);
+        Assert.Empty(rolledBack);
+        Assert.Equal(moves, s.Game.C0.c0_moveslist);
+
+        // A moved piece without its object on the board cannot be sent home.
+        var pawn = GameObject.Find("piece_e5")!;
+        pawn.name = "lost";
+        s.Game.TakeBack();
+        s.Game.TakeBackWithAI();
+        s.Wait(0.5f);
+        Assert.Empty(rolledBack);
+        Assert.Equal(moves, s.Game.C0.c0_moveslist);
+
+        pawn.name = "piece_e5";
+        s.Game.TakeBack();
+        s.Wait(0.5f);
+        Assert.Equal(["e7e5"], rolledBack);
+    }
+
     [Theory]
     [InlineData("e2e4 e7e5 g1f3 b8c6 f1c4 d7d6 e1g1", "e1g1", "e1", "h1", "g1", "f1", "w")]
     [InlineData("d2d4 d7d5 b1c3 b8c6 c1f4 c8f5 d1d2 d8d7 e2e3 e8c8", "e8c8", "e8", "a8", "c8", "d8", "b")]
