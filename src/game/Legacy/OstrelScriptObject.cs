@@ -174,10 +174,12 @@ public sealed class OstrelScriptObject : Behaviour, IDisposable
         if (uci == engine)
             uci = null;
         Debug.LogWarning("OstrelScriptObject: " + uciFailure);
-        Show(uciFailure);
+        // The reason can be a long system message: the board shows the short form, the engine box and the log the whole.
+        var shortForm = $"{engine.Name} failed; Ostrel plays";
+        Show(shortForm);
         if (scriptings is null || scriptings.C0.c0_get_FEN() != fen)
             return;
-        scriptings.message2show = $"{engine.Name} failed; Ostrel plays";
+        scriptings.message2show = shortForm;
         fallbackFen = fen;
         fallbackAt = Time.time + ReportTime;
     }

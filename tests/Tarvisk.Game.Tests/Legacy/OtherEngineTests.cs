@@ -89,6 +89,8 @@ public sealed class OtherEngineTests : IDisposable
         board.TapMove("e2e4");
         board.Until(() => board.Engine.uciFailure.Length > 0, "the report");
         Assert.StartsWith("no-such-engine did not start", board.Engine.uciFailure);
+        // The system's long reason stays off the board, whose label would run past the window.
+        Assert.Equal("no-such-engine failed; Ostrel plays", board.Engine.GetComponent<WorldLabel>()!.text);
         board.Until(() => board.Board.C0.c0_moveslist.Length == 8, "our engine's reply");
         Assert.NotNull(GameObject.Find("OstrelChessEngine"));
     }
