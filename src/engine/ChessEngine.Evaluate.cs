@@ -122,14 +122,20 @@ public partial class ChessEngine
     /// The pawn terms of these pawns, from the table or worked out into it, with
     /// <see cref="pawnRank"/> filled for them either way.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
         // Neighbours in the tree mostly have the same pawns; pawnRank is still filled for them.
         ref var entry = ref At(pawnTable, pawnEntry);
         if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+        return ref LookUpPawnTerms(lightPawns, darkPawns);
+    }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ref PawnEntry LookUpPawnTerms(ulong lightPawns, ulong darkPawns)
+    {
         pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
-        entry = ref At(pawnTable, pawnEntry);
+        ref var entry = ref At(pawnTable, pawnEntry);
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         if (entry.light == lightPawns && entry.dark == darkPawns)
         {
@@ -225,29 +231,29 @@ public partial class ChessEngine
         }
     }
 
+    // The structure terms by the pawns' squares; the same as reading pawnRank, since a pawn never
+    // stands on its first or last rank (a file without pawns of a colour reads 0 or 7 there).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalLightPawn(int square)
     {
-        int[] own = pawnRank[LIGHT], other = pawnRank[DARK];
-        int r = square / 8, f = square % 8 + 1;
-        var v = pawnPcSq[square];
-        if (own[f] > r) v -= DOUBLED_PAWN_PENALTY;
-        if (own[f - 1] == 0 && own[f + 1] == 0) v -= ISOLATED_PAWN_PENALTY;
-        else if (own[f - 1] < r && own[f + 1] < r) v -= BACKWARDS_PAWN_PENALTY;
-        if (other[f - 1] >= r && other[f] >= r && other[f + 1] >= r) v += (7 - r) * PASSED_PAWN_BONUS;
+        ulong own = At(pieceSquares, PAWN * 2 + LIGHT), other = At(pieceSquares, PAWN * 2 + DARK);
+        var v = At(pawnPcSq, square);
+        if ((own & At(PawnBehind, LIGHT * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square % 8)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        else if ((own & At(PawnSupport, LIGHT * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
+        if ((other & At(PassedSpan, LIGHT * 64 + square)) == 0) v += (7 - square / 8) * PASSED_PAWN_BONUS;
         return v;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalDarkPawn(int square)
     {
-        int[] own = pawnRank[DARK], other = pawnRank[LIGHT];
-        int r = square / 8, f = square % 8 + 1;
-        var v = pawnPcSq[flip[square]];
-        if (own[f] < r) v -= DOUBLED_PAWN_PENALTY;
-        if (own[f - 1] == 7 && own[f + 1] == 7) v -= ISOLATED_PAWN_PENALTY;
-        else if (own[f - 1] > r && own[f + 1] > r) v -= BACKWARDS_PAWN_PENALTY;
-        if (other[f - 1] <= r && other[f] <= r && other[f + 1] <= r) v += r * PASSED_PAWN_BONUS;
+        ulong own = At(pieceSquares, PAWN * 2 + DARK), other = At(pieceSquares, PAWN * 2 + LIGHT);
+        var v = At(pawnPcSq, At(flip, square));
+        if ((own & At(PawnBehind, DARK * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square % 8)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        else if ((own & At(PawnSupport, DARK * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
+        if ((other & At(PassedSpan, DARK * 64 + square)) == 0) v += square / 8 * PASSED_PAWN_BONUS;
         return v;
     }
 
