@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
@@ -119,15 +118,23 @@ public partial class ChessEngine
     private const int PAWN_ENTRIES = 1 << PAWN_ENTRY_BITS;
 
     /// <summary>
-    /// The pawn terms of these pawns, from the table or worked out into it, with
-    /// <see cref="pawnRank"/> filled for them either way.
+    /// The pawn terms of these pawns, from the table or worked out into it (and
+    /// <see cref="pawnRank"/> filled for them when worked out).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
-        // Neighbours in the tree mostly have the same pawns; pawnRank is still filled for them.
+        // Neighbours in the tree mostly have the same pawns as the last or the one before: a
+        // capture by or of a pawn and its siblings alternate between two structures.
         ref var entry = ref At(pawnTable, pawnEntry);
         if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+        ref var before = ref At(pawnTable, pawnEntryBefore);
+        if (before.light == lightPawns && before.dark == darkPawns)
+        {
+            (pawnEntry, pawnEntryBefore) = (pawnEntryBefore, pawnEntry);
+            return ref before;
+        }
+        pawnEntryBefore = pawnEntry;
         return ref LookUpPawnTerms(lightPawns, darkPawns);
     }
 
@@ -136,20 +143,9 @@ public partial class ChessEngine
     {
         pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
         ref var entry = ref At(pawnTable, pawnEntry);
-        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        if (entry.light == lightPawns && entry.dark == darkPawns)
-        {
-            // Files 1 to 8 of both colours, a byte each, widened to the table's integers.
-            var (light, dark) = Vector128.Widen(Vector128.Create(entry.lightRanks, entry.darkRanks).AsByte());
-            var (light1, light5) = Vector128.Widen(light);
-            var (dark1, dark5) = Vector128.Widen(dark);
-            light1.AsInt32().StoreUnsafe(ref At(lightRank, 1));
-            light5.AsInt32().StoreUnsafe(ref At(lightRank, 5));
-            dark1.AsInt32().StoreUnsafe(ref At(darkRank, 1));
-            dark5.AsInt32().StoreUnsafe(ref At(darkRank, 5));
-            return ref entry;
-        }
+        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
 
+        int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         for (var f = 0; f < 8; f++)
         {
             var file = At(Files, f);
@@ -163,14 +159,10 @@ public partial class ChessEngine
         foreach (var s in new SquareSet(darkPawns)) darkTerms += EvalDarkPawn(s);
         entry.lightPawns = (short)lightTerms;
         entry.darkPawns = (short)darkTerms;
-        entry.lightRanks = 0;
-        entry.darkRanks = 0;
         entry.lightRookFiles = 0;
         entry.darkRookFiles = 0;
         for (var f = 8; f >= 1; f--)
         {
-            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
-            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
             var open = lightRank[f] == 0 && darkRank[f] == 7;
             entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
             entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
