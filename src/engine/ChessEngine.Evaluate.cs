@@ -102,8 +102,8 @@ public partial class ChessEngine
         int lightPieces = At(pieceMat, LIGHT), darkPieces = At(pieceMat, DARK);
         var light = lightPieces + At(pawnMat, LIGHT) + pawns.lightPawns + At(placement, LIGHT);
         var dark = darkPieces + At(pawnMat, DARK) + pawns.darkPawns + At(placement, DARK);
-        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> s % 8 * 8) & 0xFF;
-        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> (s & 7) * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> (s & 7) * 8) & 0xFF;
         foreach (var s in new SquareSet(At(kinds, KING * 2 + LIGHT))) light += darkPieces <= 1200 ? At(kingEndgamePcSq, s) : EvalLightKing(s);
         foreach (var s in new SquareSet(At(kinds, KING * 2 + DARK))) dark += lightPieces <= 1200 ? At(kingEndgamePcSq, At(flip, s)) : EvalDarkKing(s);
 
@@ -231,9 +231,9 @@ public partial class ChessEngine
         ulong own = At(pieceSquares, PAWN * 2 + LIGHT), other = At(pieceSquares, PAWN * 2 + DARK);
         var v = At(pawnPcSq, square);
         if ((own & At(PawnBehind, LIGHT * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
-        if ((own & At(AdjacentFiles, square % 8)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
         else if ((own & At(PawnSupport, LIGHT * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
-        if ((other & At(PassedSpan, LIGHT * 64 + square)) == 0) v += (7 - square / 8) * PASSED_PAWN_BONUS;
+        if ((other & At(PassedSpan, LIGHT * 64 + square)) == 0) v += (7 - (square >> 3)) * PASSED_PAWN_BONUS;
         return v;
     }
 
@@ -243,9 +243,9 @@ public partial class ChessEngine
         ulong own = At(pieceSquares, PAWN * 2 + DARK), other = At(pieceSquares, PAWN * 2 + LIGHT);
         var v = At(pawnPcSq, At(flip, square));
         if ((own & At(PawnBehind, DARK * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
-        if ((own & At(AdjacentFiles, square % 8)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
         else if ((own & At(PawnSupport, DARK * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
-        if ((other & At(PassedSpan, DARK * 64 + square)) == 0) v += square / 8 * PASSED_PAWN_BONUS;
+        if ((other & At(PassedSpan, DARK * 64 + square)) == 0) v += (square >> 3) * PASSED_PAWN_BONUS;
         return v;
     }
 
@@ -253,7 +253,7 @@ public partial class ChessEngine
     internal int EvalLightKing(int square)
     {
         ref var pawns = ref At(pawnTable, pawnEntry);
-        var c = square % 8;
+        var c = square & 7;
         var v = At(kingPcSq, square);
         if (c < 3) v += pawns.lightQueenSide;
         else if (c > 4) v += pawns.lightKingSide;
@@ -264,7 +264,7 @@ public partial class ChessEngine
     internal int EvalDarkKing(int square)
     {
         ref var pawns = ref At(pawnTable, pawnEntry);
-        var c = square % 8;
+        var c = square & 7;
         var v = At(kingPcSq, At(flip, square));
         if (c < 3) v += pawns.darkQueenSide;
         else if (c > 4) v += pawns.darkKingSide;

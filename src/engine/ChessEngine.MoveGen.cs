@@ -22,8 +22,8 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
                         if (color[i - 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
@@ -32,8 +32,8 @@ public partial class ChessEngine
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
                         if (color[i + 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
@@ -109,14 +109,14 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
                         if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
                         if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
                     }
                     break;
