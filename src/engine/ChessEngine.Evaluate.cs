@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.Intrinsics;
 using static Tarvisk.Engine.Bitboard;
 
 namespace Tarvisk.Engine;
@@ -103,8 +102,8 @@ public partial class ChessEngine
         int lightPieces = At(pieceMat, LIGHT), darkPieces = At(pieceMat, DARK);
         var light = lightPieces + At(pawnMat, LIGHT) + pawns.lightPawns + At(placement, LIGHT);
         var dark = darkPieces + At(pawnMat, DARK) + pawns.darkPawns + At(placement, DARK);
-        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> s % 8 * 8) & 0xFF;
-        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> s % 8 * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + LIGHT))) light += (int)(pawns.lightRookFiles >> (s & 7) * 8) & 0xFF;
+        foreach (var s in new SquareSet(At(kinds, ROOK * 2 + DARK))) dark += (int)(pawns.darkRookFiles >> (s & 7) * 8) & 0xFF;
         foreach (var s in new SquareSet(At(kinds, KING * 2 + LIGHT))) light += darkPieces <= 1200 ? At(kingEndgamePcSq, s) : EvalLightKing(s);
         foreach (var s in new SquareSet(At(kinds, KING * 2 + DARK))) dark += lightPieces <= 1200 ? At(kingEndgamePcSq, At(flip, s)) : EvalDarkKing(s);
 
@@ -119,31 +118,34 @@ public partial class ChessEngine
     private const int PAWN_ENTRIES = 1 << PAWN_ENTRY_BITS;
 
     /// <summary>
-    /// The pawn terms of these pawns, from the table or worked out into it, with
-    /// <see cref="pawnRank"/> filled for them either way.
+    /// The pawn terms of these pawns, from the table or worked out into it (and
+    /// <see cref="pawnRank"/> filled for them when worked out).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ref PawnEntry PawnTerms(ulong lightPawns, ulong darkPawns)
     {
-        // Neighbours in the tree mostly have the same pawns; pawnRank is still filled for them.
+        // Neighbours in the tree mostly have the same pawns as the last or the one before: a
+        // capture by or of a pawn and its siblings alternate between two structures.
+        ref var entry = ref At(pawnTable, pawnEntry);
+        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+        ref var before = ref At(pawnTable, pawnEntryBefore);
+        if (before.light == lightPawns && before.dark == darkPawns)
+        {
+            (pawnEntry, pawnEntryBefore) = (pawnEntryBefore, pawnEntry);
+            return ref before;
+        }
+        pawnEntryBefore = pawnEntry;
+        return ref LookUpPawnTerms(lightPawns, darkPawns);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private ref PawnEntry LookUpPawnTerms(ulong lightPawns, ulong darkPawns)
+    {
+        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
         ref var entry = ref At(pawnTable, pawnEntry);
         if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
 
-        pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
-        entry = ref At(pawnTable, pawnEntry);
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
-        if (entry.light == lightPawns && entry.dark == darkPawns)
-        {
-            // Files 1 to 8 of both colours, a byte each, widened to the table's integers.
-            var (light, dark) = Vector128.Widen(Vector128.Create(entry.lightRanks, entry.darkRanks).AsByte());
-            var (light1, light5) = Vector128.Widen(light);
-            var (dark1, dark5) = Vector128.Widen(dark);
-            light1.AsInt32().StoreUnsafe(ref At(lightRank, 1));
-            light5.AsInt32().StoreUnsafe(ref At(lightRank, 5));
-            dark1.AsInt32().StoreUnsafe(ref At(darkRank, 1));
-            dark5.AsInt32().StoreUnsafe(ref At(darkRank, 5));
-            return ref entry;
-        }
-
         for (var f = 0; f < 8; f++)
         {
             var file = At(Files, f);
@@ -157,14 +159,10 @@ public partial class ChessEngine
         foreach (var s in new SquareSet(darkPawns)) darkTerms += EvalDarkPawn(s);
         entry.lightPawns = (short)lightTerms;
         entry.darkPawns = (short)darkTerms;
-        entry.lightRanks = 0;
-        entry.darkRanks = 0;
         entry.lightRookFiles = 0;
         entry.darkRookFiles = 0;
         for (var f = 8; f >= 1; f--)
         {
-            entry.lightRanks = entry.lightRanks << 8 | (uint)lightRank[f];
-            entry.darkRanks = entry.darkRanks << 8 | (uint)darkRank[f];
             var open = lightRank[f] == 0 && darkRank[f] == 7;
             entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
             entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
@@ -225,29 +223,29 @@ public partial class ChessEngine
         }
     }
 
+    // The structure terms by the pawns' squares; the same as reading pawnRank, since a pawn never
+    // stands on its first or last rank (a file without pawns of a colour reads 0 or 7 there).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalLightPawn(int square)
     {
-        int[] own = pawnRank[LIGHT], other = pawnRank[DARK];
-        int r = square / 8, f = square % 8 + 1;
-        var v = pawnPcSq[square];
-        if (own[f] > r) v -= DOUBLED_PAWN_PENALTY;
-        if (own[f - 1] == 0 && own[f + 1] == 0) v -= ISOLATED_PAWN_PENALTY;
-        else if (own[f - 1] < r && own[f + 1] < r) v -= BACKWARDS_PAWN_PENALTY;
-        if (other[f - 1] >= r && other[f] >= r && other[f + 1] >= r) v += (7 - r) * PASSED_PAWN_BONUS;
+        ulong own = At(pieceSquares, PAWN * 2 + LIGHT), other = At(pieceSquares, PAWN * 2 + DARK);
+        var v = At(pawnPcSq, square);
+        if ((own & At(PawnBehind, LIGHT * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        else if ((own & At(PawnSupport, LIGHT * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
+        if ((other & At(PassedSpan, LIGHT * 64 + square)) == 0) v += (7 - (square >> 3)) * PASSED_PAWN_BONUS;
         return v;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int EvalDarkPawn(int square)
     {
-        int[] own = pawnRank[DARK], other = pawnRank[LIGHT];
-        int r = square / 8, f = square % 8 + 1;
-        var v = pawnPcSq[flip[square]];
-        if (own[f] < r) v -= DOUBLED_PAWN_PENALTY;
-        if (own[f - 1] == 7 && own[f + 1] == 7) v -= ISOLATED_PAWN_PENALTY;
-        else if (own[f - 1] > r && own[f + 1] > r) v -= BACKWARDS_PAWN_PENALTY;
-        if (other[f - 1] <= r && other[f] <= r && other[f + 1] <= r) v += r * PASSED_PAWN_BONUS;
+        ulong own = At(pieceSquares, PAWN * 2 + DARK), other = At(pieceSquares, PAWN * 2 + LIGHT);
+        var v = At(pawnPcSq, At(flip, square));
+        if ((own & At(PawnBehind, DARK * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
+        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
+        else if ((own & At(PawnSupport, DARK * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
+        if ((other & At(PassedSpan, DARK * 64 + square)) == 0) v += (square >> 3) * PASSED_PAWN_BONUS;
         return v;
     }
 
@@ -255,7 +253,7 @@ public partial class ChessEngine
     internal int EvalLightKing(int square)
     {
         ref var pawns = ref At(pawnTable, pawnEntry);
-        var c = square % 8;
+        var c = square & 7;
         var v = At(kingPcSq, square);
         if (c < 3) v += pawns.lightQueenSide;
         else if (c > 4) v += pawns.lightKingSide;
@@ -266,7 +264,7 @@ public partial class ChessEngine
     internal int EvalDarkKing(int square)
     {
         ref var pawns = ref At(pawnTable, pawnEntry);
-        var c = square % 8;
+        var c = square & 7;
         var v = At(kingPcSq, At(flip, square));
         if (c < 3) v += pawns.darkQueenSide;
         else if (c > 4) v += pawns.darkKingSide;

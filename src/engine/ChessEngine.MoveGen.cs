@@ -22,8 +22,8 @@ public partial class ChessEngine
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
                         if (color[i - 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
@@ -32,8 +32,8 @@ public partial class ChessEngine
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
                         if (color[i + 8] == EMPTY)
                         {
                             AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
@@ -90,26 +90,33 @@ public partial class ChessEngine
         var side = this.side;
         ulong own = At(colorSquares, side), enemy = At(colorSquares, side ^ 1), occupied = own | enemy;
         // A piece that would attack none of the other side's pieces on an empty board has no
-        // capture: most pieces at most nodes. The pawns that have one are found all at once.
-        var pawns = At(pieceSquares, PAWN * 2 + side);
+        // capture: most pieces at most nodes. They are sorted out kind by kind, where the tests
+        // are predictable, so that only the pieces left take the jump by piece below.
+        var kinds = pieceSquares;
+        var pawns = At(kinds, PAWN * 2 + side);
         var movers = side == LIGHT
             ? pawns & (enemy << 9 & ~At(Files, 0) | enemy << 7 & ~At(Files, 7) | 0xFFFFUL)
             : pawns & (enemy >> 7 & ~At(Files, 0) | enemy >> 9 & ~At(Files, 7) | 0xFFFFUL << 48);
-        foreach (var i in new SquareSet(movers | own & ~pawns))
+        foreach (var i in new SquareSet(At(kinds, KNIGHT * 2 + side))) movers |= (At(Bitboard.KnightSteps, i) & enemy) != 0 ? 1UL << i : 0;
+        foreach (var i in new SquareSet(At(kinds, BISHOP * 2 + side))) movers |= (At(Diagonals, i) & enemy) != 0 ? 1UL << i : 0;
+        foreach (var i in new SquareSet(At(kinds, ROOK * 2 + side))) movers |= (At(Lines, i) & enemy) != 0 ? 1UL << i : 0;
+        foreach (var i in new SquareSet(At(kinds, QUEEN * 2 + side))) movers |= ((At(Diagonals, i) | At(Lines, i)) & enemy) != 0 ? 1UL << i : 0;
+        foreach (var i in new SquareSet(At(kinds, KING * 2 + side))) movers |= (At(Bitboard.KingSteps, i) & enemy) != 0 ? 1UL << i : 0;
+        foreach (var i in new SquareSet(movers))
         {
             switch (At(piece, i))
             {
                 case PAWN:
                     if (side == LIGHT)
                     {
-                        if (i % 8 != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i - 9] == DARK) AddPawnMove(ref end, i, i - 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i - 7] == DARK) AddPawnMove(ref end, i, i - 7, PAWN_MOVE | CAPTURE);
                         if (i < 16 && color[i - 8] == EMPTY) AddPawnMove(ref end, i, i - 8, PAWN_MOVE);
                     }
                     else
                     {
-                        if (i % 8 != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
-                        if (i % 8 != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 0 && color[i + 7] == LIGHT) AddPawnMove(ref end, i, i + 7, PAWN_MOVE | CAPTURE);
+                        if ((i & 7) != 7 && color[i + 9] == LIGHT) AddPawnMove(ref end, i, i + 9, PAWN_MOVE | CAPTURE);
                         if (i > 47 && color[i + 8] == EMPTY) AddPawnMove(ref end, i, i + 8, PAWN_MOVE);
                     }
                     break;
@@ -120,21 +127,18 @@ public partial class ChessEngine
                     AddSteps(ref end, i, KING, At(Bitboard.KingSteps, i) & enemy);
                     break;
                 case BISHOP:
-                    if ((At(Diagonals, i) & enemy) == 0) break;
                     AddSlideCapture(ref end, i, BISHOP, 0, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 2, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 5, occupied, enemy);
                     AddSlideCapture(ref end, i, BISHOP, 7, occupied, enemy);
                     break;
                 case ROOK:
-                    if ((At(Lines, i) & enemy) == 0) break;
                     AddSlideCapture(ref end, i, ROOK, 1, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 3, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 4, occupied, enemy);
                     AddSlideCapture(ref end, i, ROOK, 6, occupied, enemy);
                     break;
                 default:
-                    if (((At(Diagonals, i) | At(Lines, i)) & enemy) == 0) break;
                     for (var d = 0; d < Bitboard.Directions; d++) AddSlideCapture(ref end, i, QUEEN, d, occupied, enemy);
                     break;
             }

@@ -90,9 +90,9 @@ public partial class ChessEngine
     /// <summary>Each colour's placement terms (<see cref="placementValue"/>), kept by every move.</summary>
     internal readonly int[] placement;
 
-    /// <summary>Pawn terms by pawn structure, and the entry the last evaluation used.</summary>
+    /// <summary>Pawn terms by pawn structure, the entry the last evaluation used and the one before.</summary>
     private readonly PawnEntry[] pawnTable;
-    private int pawnEntry;
+    private int pawnEntry, pawnEntryBefore;
 
     /// <summary>The ranges of the move list still to be sorted (Search).</summary>
     private readonly int[] sortFrom, sortTo;

@@ -9,13 +9,10 @@ internal struct PawnEntry
     /// <summary>The white and the black pawns these terms are for.</summary>
     internal ulong light, dark;
 
-    /// <summary>The rows of <see cref="ChessEngine.pawnRank"/> for files 1 to 8, one byte each.</summary>
-    internal ulong lightRanks, darkRanks;
-
     /// <summary>The open and half-open file bonus of a rook of each colour, by file, one byte each.</summary>
     internal ulong lightRookFiles, darkRookFiles;
 
-    // Sixteen bits are plenty for the terms and keep an entry to one cache line.
+    // Sixteen bits are plenty for the terms and keep an entry small.
 
     /// <summary>The pawn terms of each colour, piece-square values included.</summary>
     internal short lightPawns, darkPawns;
