@@ -111,6 +111,10 @@ public sealed partial class Scriptings : Behaviour
 
     protected override void Update()
     {
+        // Loaded beside the menu, the board's first frame can come before its scene is the active one;
+        // what it makes then would go to the menu's scene and be unloaded with it.
+        if (FirstStart && SceneManager.GetActiveScene() != gameObject.scene)
+            return;
         UpdateCameras();
         UpdateLamps();
         if (FirstStart)

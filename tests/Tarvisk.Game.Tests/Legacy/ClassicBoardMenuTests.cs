@@ -1,8 +1,10 @@
 using Tarvisk.Game.Legacy;
 using Tarvisk.Game.Scenes;
+using Tarvisk.Game.Session;
 using Tarvisk.Game.Tests.UI;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Inputs;
+using Tarvisk.Platform.Rendering;
 using Tarvisk.Platform.Scenes;
 using Tarvisk.Platform.UI.Events;
 
@@ -24,6 +26,9 @@ public sealed class ClassicBoardMenuTests
         Assert.Equal(MenuState.None, f.Menu.GetGameState());
         Assert.Empty(EventSystem.current.ReachableSelectables());
         Assert.Equal("Your move...", SceneObject.FindObjectOfType<Scriptings>()!.message2show);
+        // The board set itself up in its own scene, not in the menu's that was unloading.
+        Assert.Equal(64, Enumerable.Range(0, 64).Count(i => GameObject.Find(BoardNames.Plane($"{(char)('a' + i % 8)}{i / 8 + 1}")) is not null));
+        Assert.Equal(32, SceneObject.FindObjectsOfType<MeshRenderer>().Count(r => BoardNames.IsPiece(r.gameObject.name)));
 
         f.Key(KeyCode.Escape);
         f.Wait(0.5f);
