@@ -4,9 +4,9 @@
 #   menu  the menu scene, whose view turns, so every frame is drawn
 #   turn  a two-player game while a drag keeps turning the camera
 #   move  a two-player game while pieces move, played by clicks on the squares the probe reports
-#   bench/frame-stats.sh [PROGRAM_FOLDER] [FRAMES] [SCENES]
+#   bench/frame-stats.sh [PROGRAM_FOLDER] [FRAMES] [SCENES] [QUALITIES]
 # PROGRAM_FOLDER holds a built tarvisk (default: a Release build made here); SCENES defaults to
-# "pvp menu turn move". Prints one line a run: the load average, then the median work per frame over
+# "pvp menu turn move" and QUALITIES to "0 1 2". Prints one line a run: the load average, then the median work per frame over
 # all frames and over the drawn ones, the drawn and reused frame counts and the median bytes
 # allocated per frame. The driven cases run for twice FRAMES and start driving once the game shows.
 set -e
@@ -14,6 +14,7 @@ root=$(cd "$(dirname "$0")/.." && pwd)
 program=${1:-}
 frames=${2:-300}
 scenes=${3:-pvp menu turn move}
+qualities=${4:-0 1 2}
 if [ -z "$program" ]; then
   program=$(mktemp -d)
   dotnet build "$root/src/desktop" -c Release -o "$program" >/dev/null
@@ -53,10 +54,9 @@ drive() {
   fi
   wait $pid || true
 }
-export -f drive
 
 for scene in $scenes; do
-  for quality in 0 1 2; do
+  for quality in $qualities; do
     for run in 1 2 3; do
       data=$(mktemp -d)
       count=$frames
@@ -68,7 +68,7 @@ for scene in $scenes; do
       command=("$program/tarvisk" --data-dir "$data" --size 1280x720 --quality $quality "${start[@]}" --exit-after "$count" --frame-stats "$data/stats.json")
       load=$(cut -d' ' -f1-3 /proc/loadavg)
       case $scene in
-        turn|move) xvfb-run -a -s "-screen 0 1920x1080x24" bash -c 'drive "$@"' drive "$scene" "$data" "${command[@]}" >/dev/null 2>&1 ;;
+        turn|move) xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -f drive); drive \"\$@\"" drive "$scene" "$data" "${command[@]}" >/dev/null 2>&1 ;;
         *) xvfb-run -a -s "-screen 0 1920x1080x24" "${command[@]}" >/dev/null 2>&1 ;;
       esac
       python3 - "$data/stats.json" "$scene" "$quality" "$run" "$load" <<'PY'
