@@ -200,18 +200,21 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera.backgroundColor));
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        var program = shadows ? shaders.Shadowed : shaders.Plain;
-        lit.Shader = program.Shader;
-        program.SetFrame(view.Position, lighting);
-        if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
+        var glossy = shadows ? shaders.Shadowed : shaders.Plain;
+        var matte = shadows ? shaders.ShadowedMatte : shaders.PlainMatte;
+        foreach (var program in (ReadOnlySpan<LitProgram>)[glossy, matte])
+        {
+            program.SetFrame(view.Position, lighting);
+            if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
+        }
         // Near to far, so that the depth test rejects hidden pixels before they are shaded.
         opaque.Sort(NearFirst);
-        foreach (var item in opaque) Draw(program, item);
+        foreach (var item in opaque) Draw(item.Specular > 0 ? glossy : matte, item);
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in seeThrough) Draw(program, item);
+            foreach (var item in seeThrough) Draw(item.Specular > 0 ? glossy : matte, item);
             Rlgl.EnableDepthMask();
         }
         DrawLines();
@@ -272,6 +275,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void Draw(LitProgram program, in DrawItem item)
     {
+        lit.Shader = program.Shader;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Albedo;
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(item.Colour);
         program.SetMaterial(item.Mask, item.Fade, item.Specular, item.Shininess);
