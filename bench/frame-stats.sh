@@ -71,13 +71,16 @@ for scene in $scenes; do
         turn|move) xvfb-run -a -s "-screen 0 1920x1080x24" bash -c "$(declare -f drive); drive \"\$@\"" drive "$scene" "$data" "${command[@]}" >/dev/null 2>&1 ;;
         *) xvfb-run -a -s "-screen 0 1920x1080x24" "${command[@]}" >/dev/null 2>&1 ;;
       esac
-      python3 - "$data/stats.json" "$scene" "$quality" "$run" "$load" <<'PY'
-import json, sys
+      python3 - "$data/stats.json" "$scene" "$quality" "$run" "$load" "$data/probe.json" <<'PY'
+import json, os, sys
 s = json.load(open(sys.argv[1]))
+# The driven game's moves, from the probe it wrote at exit, show that the clicks were played.
+moves = json.load(open(sys.argv[6])).get("moves") or "" if os.path.exists(sys.argv[6]) else None
+played = "" if moves is None else f"  moves {len(moves.split()) if ' ' in moves else len(moves) // 4}"
 rendered = s.get("rendered_frame_ms", {}).get("median", "-")
 alloc = s.get("allocated_bytes", {}).get("median", "-")
 print(f"{sys.argv[2]:5} q{sys.argv[3]} run {sys.argv[4]}  load {sys.argv[5]}  frame_ms {s['frame_ms']['median']:7}  "
-      f"rendered_frame_ms {rendered:7}  rendered {s.get('rendered_frames', '-')}  reused {s.get('reused_frames', '-')}  alloc_bytes {alloc}")
+      f"rendered_frame_ms {rendered:7}  rendered {s.get('rendered_frames', '-')}  reused {s.get('reused_frames', '-')}  alloc_bytes {alloc}{played}")
 PY
       rm -rf "$data"
     done
