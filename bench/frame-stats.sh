@@ -4,9 +4,9 @@
 #   menu  the menu scene, whose view turns, so every frame is drawn
 #   turn  a two-player game while a drag keeps turning the camera
 #   move  a two-player game while pieces move, played by clicks on the squares the probe reports
-#   bench/frame-stats.sh [PROGRAM_FOLDER] [FRAMES] [SCENES] [QUALITIES]
+#   bench/frame-stats.sh [PROGRAM_FOLDER] [FRAMES] [SCENES] [QUALITIES] [RUNS]
 # PROGRAM_FOLDER holds a built tarvisk (default: a Release build made here); SCENES defaults to
-# "pvp menu turn move" and QUALITIES to "0 1 2". Prints one line a run: the load average, then the median work per frame over
+# "pvp menu turn move", QUALITIES to "0 1 2" and RUNS to 3. Prints one line a run: the load average, then the median work per frame over
 # all frames and over the drawn ones, the drawn and reused frame counts and the median bytes
 # allocated per frame. The driven cases run for twice FRAMES and start driving once the game shows.
 set -e
@@ -15,6 +15,7 @@ program=${1:-}
 frames=${2:-300}
 scenes=${3:-pvp menu turn move}
 qualities=${4:-0 1 2}
+runs=${5:-3}
 if [ -z "$program" ]; then
   program=$(mktemp -d)
   dotnet build "$root/src/desktop" -c Release -o "$program" >/dev/null
@@ -57,7 +58,7 @@ drive() {
 
 for scene in $scenes; do
   for quality in $qualities; do
-    for run in 1 2 3; do
+    for run in $(seq "$runs"); do
       data=$(mktemp -d)
       count=$frames
       case $scene in
