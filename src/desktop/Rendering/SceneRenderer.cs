@@ -265,9 +265,11 @@ internal sealed class SceneRenderer : IDisposable
             var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
                 MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
             var pixels = 2 * fine.Radius * scale * pixelsPerUnit;
-            foreach (var level in source.coarser)
+            // By index: an enumerator of the list would be allocated twice a piece, every frame.
+            var levels = source.coarser;
+            for (var i = 0; i < levels.Count; i++)
             {
-                if (pixels < level.BelowPixels) chosen = level.Mesh;
+                if (pixels < levels[i].BelowPixels) chosen = levels[i].Mesh;
             }
         }
         return cache.Mesh(chosen);
