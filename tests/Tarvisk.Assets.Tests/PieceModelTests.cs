@@ -150,12 +150,12 @@ public class PieceModelTests
     [InlineData(PieceStyle.Staunton)]
     [InlineData(PieceStyle.Modern)]
     [InlineData(PieceStyle.Regal)]
-    public void A_set_at_the_coarser_levels_has_well_under_two_thirds_and_half_of_the_triangles(PieceStyle style)
+    public void A_set_at_the_coarser_levels_has_well_under_two_thirds_a_half_and_a_third_of_the_triangles(PieceStyle style)
     {
         int Triangles(GeometryDetail detail) => PieceModels.Letters.Sum(letter => PieceModels.Build(style, letter, detail).TriangleCount);
         var fine = Triangles(GeometryDetail.Full);
         var levels = PieceModels.CoarserLevels.Select(level => Triangles(level.Detail) / (double)fine).ToList();
-        Assert.True(levels[0] < 0.6 && levels[1] < 0.5, $"{style}: {string.Join(", ", levels.Select(l => l.ToString("P0")))} of {fine}");
+        Assert.True(levels[0] < 0.6 && levels[1] < 0.4 && levels[2] < 0.3, $"{style}: {string.Join(", ", levels.Select(l => l.ToString("P0")))} of {fine}");
     }
 
     /// <summary>The widest difference between the two meshes' outlines seen from the side, slice by slice.</summary>

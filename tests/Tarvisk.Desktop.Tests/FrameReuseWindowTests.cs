@@ -28,10 +28,11 @@ public class FrameReuseWindowTests
     [SkippableFact]
     public void The_menu_view_turning_round_the_board_under_a_still_light_is_drawn_anew_without_redrawing_its_shadows()
     {
-        var stats = Run(ChessOfflineMenuScene.Name, quality: 2, frames: 150);
+        // Long enough a turn (30 degrees) for pieces to come nearer and go farther, changing their detail on screen.
+        var stats = Run(ChessOfflineMenuScene.Name, quality: 2, frames: 600);
 
         var rendered = stats.GetProperty("rendered_frames").GetInt32();
-        Assert.True(rendered > 100, $"only {rendered} of 150 frames drawn while the view turns");
+        Assert.True(rendered > 500, $"only {rendered} of 600 frames drawn while the view turns");
         Assert.InRange(stats.GetProperty("shadow_passes").GetInt32(), 1, 4);
     }
 

@@ -20,7 +20,7 @@ public static class Lathe
     /// </summary>
     public static MeshData Revolve(IReadOnlyList<ProfilePoint> profile, int segments, float startAngle, float sweep)
     {
-        segments = GeometryDetail.ScaledSegments(segments, sweep < MathF.Tau - 1e-4f ? 2 : 8);
+        segments = GeometryDetail.ScaledSegments(segments, sweep < MathF.Tau - 1e-4f ? 2 : 6);
         var points = Clean(profile);
         if (points.Count > 2 && !(IsOnAxis(points[0]) && IsOnAxis(points[^1])))
         {

@@ -69,7 +69,7 @@ public sealed class Profile
         => Arc(wallRadius, centreHeight, halfHeight, -90, 90, steps);
 
     // A coarser curve still turns by less than the lathe's crease angle at each point, so it stays smooth.
-    private const float MaxTurnPerStep = Lathe.CreaseDegrees * 0.8f;
+    private const float MaxTurnPerStep = Lathe.CreaseDegrees * 0.9f;
 
     private static int StepsToTurn(float degrees) => Math.Max(1, (int)MathF.Ceiling(degrees / MaxTurnPerStep));
 

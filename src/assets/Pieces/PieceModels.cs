@@ -16,7 +16,7 @@ public static class PieceModels
     /// sphere round the model's foot that holds it) under which it is drawn instead of the finer ones.
     /// </summary>
     public static readonly IReadOnlyList<(GeometryDetail Detail, float BelowPixels)> CoarserLevels =
-        [(new GeometryDetail(0.75f, 0.5f), 320), (new GeometryDetail(0.625f, 0.4f), 130)];
+        [(new GeometryDetail(0.75f, 0.5f), 320), (new GeometryDetail(0.5f, 0.35f), 200), (new GeometryDetail(0.375f, 0.25f), 110)];
 
     /// <summary>The model at a level of detail.</summary>
     public static MeshData Build(PieceStyle style, char letter, GeometryDetail detail)

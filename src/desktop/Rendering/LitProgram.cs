@@ -9,11 +9,12 @@ internal sealed class LitProgram : IDisposable
     private readonly int maskColor, fade, viewPos, keyDir, keyColor, fillDir, fillColor, ambient, specular, shininess,
         shadowTexel, lightViewProj, shadowMap;
 
-    public LitProgram(string vertex, string fragment, bool shadows)
+    public LitProgram(string vertex, string fragment, bool shadows, bool glossy)
     {
-        var defines = shadows ? "#define SHADOWS\n" : "";
+        var defines = (shadows ? "#define SHADOWS\n" : "") + (glossy ? "#define GLOSSY\n" : "");
         Shader = Raylib.LoadShaderFromMemory(WithDefines(vertex, defines), WithDefines(fragment, defines));
         Shadows = shadows;
+        Glossy = glossy;
         maskColor = Location("maskColor");
         fade = Location("fade");
         viewPos = Location("viewPos");
@@ -32,6 +33,9 @@ internal sealed class LitProgram : IDisposable
     public Shader Shader { get; }
 
     public bool Shadows { get; }
+
+    /// <summary>Whether the variant draws the highlight and the rim; matte materials use the one without.</summary>
+    public bool Glossy { get; }
 
     /// <summary>The defines go after the version line, which must stay first.</summary>
     private static string WithDefines(string source, string defines)

@@ -3,15 +3,17 @@ using Raylib_cs;
 
 namespace Tarvisk.Desktop.Rendering;
 
-/// <summary>The lit shader's two variants (with and without shadows), the depth shader and the screen passes.</summary>
+/// <summary>The lit shader's variants (with and without shadows, glossy and matte), the depth shader and the screen passes.</summary>
 internal sealed class LitShader : IDisposable
 {
     public LitShader()
     {
         var vertex = Source("lit.vs");
         var fragment = Source("lit.fs");
-        Plain = new LitProgram(vertex, fragment, shadows: false);
-        Shadowed = new LitProgram(vertex, fragment, shadows: true);
+        Plain = new LitProgram(vertex, fragment, shadows: false, glossy: true);
+        Shadowed = new LitProgram(vertex, fragment, shadows: true, glossy: true);
+        PlainMatte = new LitProgram(vertex, fragment, shadows: false, glossy: false);
+        ShadowedMatte = new LitProgram(vertex, fragment, shadows: true, glossy: false);
         Depth = Raylib.LoadShaderFromMemory(Source("depth.vs"), Source("depth.fs"));
         Fxaa = Raylib.LoadShaderFromMemory(Source("screen.vs"), Source("fxaa.fs"));
         Copy = Raylib.LoadShaderFromMemory(Source("screen.vs"), Source("copy.fs"));
@@ -20,6 +22,8 @@ internal sealed class LitShader : IDisposable
 
     public LitProgram Plain { get; }
     public LitProgram Shadowed { get; }
+    public LitProgram PlainMatte { get; }
+    public LitProgram ShadowedMatte { get; }
     public Shader Depth { get; }
     /// <summary>Edge smoothing of a finished image.</summary>
     public Shader Fxaa { get; }
@@ -39,6 +43,8 @@ internal sealed class LitShader : IDisposable
     {
         Plain.Dispose();
         Shadowed.Dispose();
+        PlainMatte.Dispose();
+        ShadowedMatte.Dispose();
         Raylib.UnloadShader(Depth);
         Raylib.UnloadShader(Fxaa);
         Raylib.UnloadShader(Copy);

@@ -200,18 +200,21 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera.backgroundColor));
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        var program = shadows ? shaders.Shadowed : shaders.Plain;
-        lit.Shader = program.Shader;
-        program.SetFrame(view.Position, lighting);
-        if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
+        var glossy = shadows ? shaders.Shadowed : shaders.Plain;
+        var matte = shadows ? shaders.ShadowedMatte : shaders.PlainMatte;
+        foreach (var program in (ReadOnlySpan<LitProgram>)[glossy, matte])
+        {
+            program.SetFrame(view.Position, lighting);
+            if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
+        }
         // Near to far, so that the depth test rejects hidden pixels before they are shaded.
         opaque.Sort(NearFirst);
-        foreach (var item in opaque) Draw(program, item);
+        foreach (var item in opaque) Draw(item.Specular > 0 ? glossy : matte, item);
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in seeThrough) Draw(program, item);
+            foreach (var item in seeThrough) Draw(item.Specular > 0 ? glossy : matte, item);
             Rlgl.EnableDepthMask();
         }
         DrawLines();
@@ -241,27 +244,32 @@ internal sealed class SceneRenderer : IDisposable
 
             var model = Mirror * renderer.transform.localToWorldMatrix * Mirror;
             var distance = Vector3.Distance(view.Position, model.Translation);
-            if (Detailed(source, model, distance, pixelsPerUnit) is not { } mesh) continue;
+            if (Detailed(source, model, pixelsPerUnit / MathF.Max(distance, 1e-3f)) is not { } mesh) continue;
+            // The shadow map sees every piece at the same small size whatever the view: one level, so a
+            // turning camera neither redraws the map nor makes the shadows' outlines change.
+            var caster = renderer.castShadows ? Detailed(source, model, ShadowSize / (2 * ShadowExtent)) ?? mesh : mesh;
             var item = new DrawItem(mesh, model, cache.Texture(material.mainTexture), material.color, ToVector(mask), fade,
                 material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
                 material.HasProperty("_Shininess") ? Math.Max(1f, material.GetFloat("_Shininess")) : 24f,
-                distance, renderer.castShadows);
+                distance, renderer.castShadows, caster);
             (alpha < 0.999f ? seeThrough : opaque).Add(item);
         }
     }
 
-    /// <summary>The coarsest level of <paramref name="source"/> meant for its size on screen.</summary>
-    private GpuCache.GpuMesh? Detailed(PlatformMesh source, in Matrix4x4 model, float distance, float pixelsPerUnit)
+    /// <summary>The coarsest level of <paramref name="source"/> meant for its size on screen, at <paramref name="pixelsPerUnit"/> where it stands.</summary>
+    private GpuCache.GpuMesh? Detailed(PlatformMesh source, in Matrix4x4 model, float pixelsPerUnit)
     {
         var chosen = source;
         if (source.coarser.Count > 0 && cache.Mesh(source) is { } fine)
         {
             var scale = MathF.Max(new Vector3(model.M11, model.M12, model.M13).Length(),
                 MathF.Max(new Vector3(model.M21, model.M22, model.M23).Length(), new Vector3(model.M31, model.M32, model.M33).Length()));
-            var pixels = 2 * fine.Radius * scale / MathF.Max(distance, 1e-3f) * pixelsPerUnit;
-            foreach (var level in source.coarser)
+            var pixels = 2 * fine.Radius * scale * pixelsPerUnit;
+            // By index: an enumerator of the list would be allocated twice a piece, every frame.
+            var levels = source.coarser;
+            for (var i = 0; i < levels.Count; i++)
             {
-                if (pixels < level.BelowPixels) chosen = level.Mesh;
+                if (pixels < levels[i].BelowPixels) chosen = levels[i].Mesh;
             }
         }
         return cache.Mesh(chosen);
@@ -269,6 +277,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private unsafe void Draw(LitProgram program, in DrawItem item)
     {
+        lit.Shader = program.Shader;
         lit.Maps[(int)MaterialMapIndex.Albedo].Texture = item.Albedo;
         lit.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(item.Colour);
         program.SetMaterial(item.Mask, item.Fade, item.Specular, item.Shininess);
@@ -283,7 +292,7 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var item in opaque)
         {
             if (!item.CastsShadows) continue;
-            casters.Add(item.Mesh.Mesh.VaoId);
+            casters.Add(item.Caster.Mesh.VaoId);
             casters.Add(item.Model);
         }
         if (!casters.Commit()) return;
@@ -299,7 +308,7 @@ internal sealed class SceneRenderer : IDisposable
         var lightProjection = Rlgl.GetMatrixProjection();
         foreach (var item in opaque)
         {
-            if (item.CastsShadows) Raylib.DrawMesh(item.Mesh.Mesh, depth, Matrix4x4.Transpose(item.Model));
+            if (item.CastsShadows) Raylib.DrawMesh(item.Caster.Mesh, depth, Matrix4x4.Transpose(item.Model));
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -411,5 +420,5 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private readonly record struct DrawItem(GpuCache.GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D Albedo, PlatformColor Colour, Vector4 Mask,
-        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows);
+        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows, GpuCache.GpuMesh Caster);
 }

@@ -21,13 +21,22 @@ float luma(vec3 c)
     return dot(c, vec3(0.299, 0.587, 0.114));
 }
 
+// The five taps of the neighbourhood fall on texel centres, so they are fetched unfiltered: on
+// software GL a filtered read costs several times as much, and this runs for every pixel.
+vec3 at(ivec2 p, ivec2 last)
+{
+    return texelFetch(texture0, clamp(p, ivec2(0), last), 0).rgb;
+}
+
 void main()
 {
-    vec3 nw = texture(texture0, fragTexCoord + vec2(-1.0, -1.0) * texel).rgb;
-    vec3 ne = texture(texture0, fragTexCoord + vec2(1.0, -1.0) * texel).rgb;
-    vec3 sw = texture(texture0, fragTexCoord + vec2(-1.0, 1.0) * texel).rgb;
-    vec3 se = texture(texture0, fragTexCoord + vec2(1.0, 1.0) * texel).rgb;
-    vec3 m = texture(texture0, fragTexCoord).rgb;
+    ivec2 last = textureSize(texture0, 0) - 1;
+    ivec2 p = ivec2(fragTexCoord / texel);
+    vec3 nw = at(p + ivec2(-1, -1), last);
+    vec3 ne = at(p + ivec2(1, -1), last);
+    vec3 sw = at(p + ivec2(-1, 1), last);
+    vec3 se = at(p + ivec2(1, 1), last);
+    vec3 m = at(p, last);
     float lNw = luma(nw), lNe = luma(ne), lSw = luma(sw), lSe = luma(se), lM = luma(m);
     float lMin = min(lM, min(min(lNw, lNe), min(lSw, lSe)));
     float lMax = max(lM, max(max(lNw, lNe), max(lSw, lSe)));

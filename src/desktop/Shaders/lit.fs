@@ -22,8 +22,8 @@ uniform float shininess;
 
 out vec4 finalColor;
 
-// Built in two variants: software GL runs both sides of a uniform branch, so the shadowless one
-// leaves the shadow code out rather than skipping it.
+// Built in variants with and without shadows and highlights: software GL runs both sides of a
+// branch, so each variant leaves out the code it does not need rather than skipping it.
 #ifdef SHADOWS
 uniform sampler2D shadowMap;
 uniform float shadowTexel;
@@ -63,15 +63,15 @@ void main()
     float fill = max(dot(n, -fillDir), 0.0);
     vec3 color = base * (ambientColor + fill * fillColor + diffuse * keyColor * shadow);
 
-    // Matte surfaces (the room) skip the highlight and the rim, which is most of the cost.
-    if (specular > 0.0)
-    {
-        vec3 v = normalize(viewPos - fragPosition);
-        vec3 h = normalize(l + v);
-        float highlight = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
-        float edge = 1.0 - max(dot(n, v), 0.0);
-        color += keyColor * highlight * shadow + edge * edge * edge * 0.25 * fillColor * base;
-    }
+    // Matte surfaces (the room, most of the picture) are drawn by the variant without the highlight
+    // and the rim, which are most of the cost.
+#ifdef GLOSSY
+    vec3 v = normalize(viewPos - fragPosition);
+    vec3 h = normalize(l + v);
+    float highlight = diffuse > 0.0 ? pow(max(dot(n, h), 0.0), shininess) * specular : 0.0;
+    float edge = 1.0 - max(dot(n, v), 0.0);
+    color += keyColor * highlight * shadow + edge * edge * edge * 0.25 * fillColor * base;
+#endif
     color = color / (color + vec3(0.85)) * 1.85;   // gentle tone curve keeps highlights from clipping
     finalColor = vec4(color, texel.a * colDiffuse.a * maskColor.a * fade);
 }
