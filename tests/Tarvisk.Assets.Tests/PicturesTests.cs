@@ -66,6 +66,30 @@ public sealed class PicturesTests
     }
 
     [Fact]
+    public void Every_material_of_a_set_draws_a_pawn_of_its_own_colour_for_each_side()
+    {
+        using var test = new TestWorld();
+        AssetLibrary.RegisterChessSets();
+        static Vector3 Mean(Texture2D p)
+        {
+            var solid = p.pixels.Where(c => c.a > 0.99f).ToList();
+            return new Vector3(solid.Average(c => c.r), solid.Average(c => c.g), solid.Average(c => c.b));
+        }
+        foreach (var set in ChessSetCatalogue.Sets)
+            foreach (var white in new[] { true, false })
+            {
+                // The material buttons show each variation's pawn in the side's default tint, as the panel does.
+                var tint = white ? ChessSetCatalogue.DefaultWhiteTint : ChessSetCatalogue.DefaultBlackTint;
+                var means = set.Variations.Select(v => Mean(PiecePictures.Of(set.PrefabFolder, (white ? v.White : v.Black).Path, tint, 'p', white))).ToList();
+                for (var a = 0; a < means.Count; a++)
+                    for (var b = a + 1; b < means.Count; b++)
+                        // Relative to the brighter, since black's dark tint dims every material alike.
+                        Assert.True(Vector3.Distance(means[a], means[b]) > 0.1f * MathF.Max(means[a].Length(), means[b].Length()),
+                            $"{set.Name} {(white ? "white" : "black")}: {set.Variations[a].Name} and {set.Variations[b].Name} look alike ({means[a]} against {means[b]})");
+            }
+    }
+
+    [Fact]
     public void An_unknown_set_and_material_draw_the_first_sets_piece_in_its_first_variation()
     {
         using var test = new TestWorld();

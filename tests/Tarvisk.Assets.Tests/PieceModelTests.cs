@@ -27,7 +27,7 @@ public class PieceModelTests
 
         var (min, max) = mesh.Bounds();
         Assert.Equal(0, min.Y, 4);
-        var tall = style switch { PieceStyle.Regal => 1.06f, PieceStyle.Tournament => 1.04f, _ => 1f };
+        var tall = style switch { PieceStyle.Regal => 1.06f, PieceStyle.Tournament => 1.04f, PieceStyle.Club => 0.97f, PieceStyle.Stout => 0.92f, _ => 1f };
         Assert.InRange(max.Y, 0.94f * Heights[letter] * tall, 1.03f * Heights[letter] * tall);
         var diameter = max.X - min.X;
         Assert.InRange(diameter, letter == 'p' ? 0.45f : 0.55f, letter == 'p' ? 0.56f : 0.75f);
@@ -41,6 +41,8 @@ public class PieceModelTests
     [InlineData(PieceStyle.Modern)]
     [InlineData(PieceStyle.Regal)]
     [InlineData(PieceStyle.Tournament)]
+    [InlineData(PieceStyle.Club)]
+    [InlineData(PieceStyle.Stout)]
     public void The_knight_looks_towards_minus_z(PieceStyle style)
     {
         // Measured along the head, which turns a little to the knight's right.
@@ -53,6 +55,9 @@ public class PieceModelTests
         // A head is narrow across and long from nape to muzzle.
         var width = head.Max(p => p.X) - head.Min(p => p.X);
         Assert.True(width < 0.6f * (nape.Z - muzzle.Z), $"head {width} wide");
+        // Yet thick enough at the cheeks that a knight seen nearly along its head, as from a corner file, is no blade.
+        var cheeks = head.Where(p => p.Y is > 0.45f and < 0.55f).ToList();
+        Assert.True(cheeks.Max(p => p.X) - cheeks.Min(p => p.X) > 0.16f, $"cheeks {cheeks.Max(p => p.X) - cheeks.Min(p => p.X)} wide");
     }
 
     [Theory]
@@ -60,6 +65,8 @@ public class PieceModelTests
     [InlineData(PieceStyle.Modern, 4)]
     [InlineData(PieceStyle.Regal, 5)]
     [InlineData(PieceStyle.Tournament, 8)]
+    [InlineData(PieceStyle.Club, 7)]
+    [InlineData(PieceStyle.Stout, 4)]
     public void The_rook_top_is_cut_into_battlements(PieceStyle style, int merlons)
     {
         var mesh = PieceModels.Build(style, 'R');

@@ -104,11 +104,14 @@ internal static class KnightModel
             new(-0.17f, 0.08f), new(0.15f, 0.08f), new(0.13f, 0.3f), new(0.265f, 0.36f), new(0.285f, 0.46f),
             new(0.12f, 0.64f), new(0.075f, 0.75f), new(0.035f, 0.67f), new(-0.06f, 0.65f), new(-0.17f, 0.42f),
         ];
+        // As thick across as the carved knights' heads, narrowing to the muzzle, so that seen almost
+        // from in front or behind, as from the far files, the head is still a block and not a blade.
+        static float Half(Vector2 p) => 0.105f - 0.035f * Math.Clamp(p.X / 0.285f, 0, 1);
         var builder = new MeshBuilder();
         builder.Append(baseModel);
-        builder.Append(Extrusion.Extrude(outline, _ => 0.07f, _ => 0.012f, 2));
+        builder.Append(Extrusion.Extrude(outline, Half, p => 0.2f * Half(p), 2));
         foreach (var side in new[] { -1f, 1f })
-            Bump(builder, new Vector3(0.15f, 0.55f, side * 0.066f), new Vector3(0.018f, 0.018f, 0.01f));
+            Bump(builder, new Vector3(0.15f, 0.55f, side * (Half(new Vector2(0.15f, 0)) - 0.004f)), new Vector3(0.018f, 0.018f, 0.01f));
         return builder.Build().Transformed(FaceMinusZ);
     }
 

@@ -31,6 +31,8 @@ public static class PieceModels
         PieceStyle.Staunton => StauntonPieces.Build(letter, StauntonProportions.Classic),
         PieceStyle.Regal => StauntonPieces.Build(letter, StauntonProportions.Regal),
         PieceStyle.Tournament => StauntonPieces.Build(letter, StauntonProportions.Tournament),
+        PieceStyle.Club => StauntonPieces.Build(letter, StauntonProportions.Club),
+        PieceStyle.Stout => StauntonPieces.Build(letter, StauntonProportions.Stout),
         _ => throw new ArgumentOutOfRangeException(nameof(style), style, null),
     };
 }

@@ -14,4 +14,10 @@ public enum PieceStyle
 
     /// <summary>A slender club Staunton: narrower bases, a cross pattée and a lighter knight.</summary>
     Tournament,
+
+    /// <summary>A squat club Staunton with a double collar and many-pointed crowns.</summary>
+    Club,
+
+    /// <summary>A short, broad-based Staunton with a thick knight, as cast sets are.</summary>
+    Stout,
 }

@@ -59,27 +59,48 @@ public sealed class CustomizationTests
     }
 
     [Fact]
-    public void Six_set_buttons_show_the_catalogues_sets_and_grey_question_marks_on_the_empty_ones()
+    public void Every_set_and_material_button_shows_its_picture_for_either_side()
     {
         using var f = new MenuFixture();
         var panel = Open(f);
-        var sets = ChessSetCatalogue.Sets.Count;
 
+        foreach (var tab in new[] { "m_WhitePieceToggle", "m_BlackPieceToggle" })
+        {
+            f.Click(tab);
+            f.Wait(0.3f);
+            for (var i = 0; i < panel.m_set_ui_objs.Count; i++)
+            {
+                f.Click("m_set_ui_objs_" + i);
+                var buttons = panel.m_set_ui_objs.Concat(panel.m_var_ui_objs).ToList();
+                Assert.All(buttons, b => Assert.False(Part(b, "QuestionMark").activeSelf, $"{b.name} of set {i} on {tab} is empty"));
+                f.Until(() => buttons.All(b => Part(b, "Icon").GetComponent<Image>()!.texture is not null), $"the icons of set {i} on {tab}");
+                Assert.All(Enumerable.Range(0, 3), j => Assert.True(InputDriver.IsReachable("m_var_ui_objs_" + j)));
+            }
+        }
         Assert.Equal(6, panel.m_set_ui_objs.Count);
         Assert.Equal(3, panel.m_var_ui_objs.Count);
-        f.Until(() => panel.m_set_ui_objs.Take(sets).All(b => Part(b, "Icon").GetComponent<Image>()!.texture is not null), "the icons");
+    }
+
+    [Fact]
+    public void With_two_sets_the_other_four_set_buttons_are_greyed_question_marks()
+    {
+        using var f = new MenuFixture();
+        var panel = Open(f);
+        panel.m_sets = panel.m_sets[..2];
+        panel.Initialization();
+
+        Assert.Equal(6, panel.m_set_ui_objs.Count);
+        f.Until(() => panel.m_set_ui_objs.Take(2).All(b => Part(b, "Icon").GetComponent<Image>()!.texture is not null), "the icons");
         for (var i = 0; i < 6; i++)
         {
             var button = panel.m_set_ui_objs[i];
-            var usable = i < sets;
+            var usable = i < 2;
             Assert.Equal(usable, InputDriver.IsReachable("m_set_ui_objs_" + i));
             Assert.Equal(!usable, Part(button, "QuestionMark").activeSelf);
             Assert.Equal(i == 0, Part(button, "Selection").activeSelf);
             var icon = Part(button, "Icon").GetComponent<Image>()!;
             Assert.Equal(usable ? Color.white : new Color(0, 0, 0, 0.4f), icon.color);
         }
-        // The first set has three materials, so every variation button is usable.
-        Assert.All(Enumerable.Range(0, 3), j => Assert.True(InputDriver.IsReachable("m_var_ui_objs_" + j)));
     }
 
     [Fact]
@@ -94,8 +115,6 @@ public sealed class CustomizationTests
         Assert.Equal("ChessSets/Modern/Materials/lacquer_white", CEGlobalSetting.GetWhiteMaterial());
         Assert.True(Part(panel.m_set_ui_objs[1], "Selection").activeSelf);
         Assert.False(Part(panel.m_set_ui_objs[0], "Selection").activeSelf);
-        // Modern has two materials: the third variation button is greyed.
-        Assert.False(InputDriver.IsReachable("m_var_ui_objs_2"));
 
         f.Click("m_var_ui_objs_1");
         Assert.Equal(1, Preferences.GetInt("select_variation_whiteModern"));
