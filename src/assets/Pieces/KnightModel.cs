@@ -106,7 +106,7 @@ internal static class KnightModel
         ];
         // As thick across as the carved knights' heads, narrowing to the muzzle, so that seen almost
         // from in front or behind, as from the far files, the head is still a block and not a blade.
-        static float Half(Vector2 p) => 0.105f - 0.035f * Math.Clamp(p.X / 0.285f, 0, 1);
+        static float Half(Vector2 p) => 0.12f - 0.045f * Math.Clamp(p.X / 0.285f, 0, 1);
         var builder = new MeshBuilder();
         builder.Append(baseModel);
         builder.Append(Extrusion.Extrude(outline, Half, p => 0.2f * Half(p), 2));
