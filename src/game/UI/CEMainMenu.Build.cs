@@ -33,8 +33,6 @@ public sealed partial class CEMainMenu
 
     static readonly Color Backdrop = new(0.05f, 0.04f, 0.035f, 0.45f);
     static readonly Color Veil = new(0.03f, 0.025f, 0.02f, 0.7f);
-    static readonly Color TabOffFace = UITheme.Hex("#B5AA9C");
-    static readonly Color TabOnFace = UITheme.Hex("#4A4038");
 
     static UITheme Theme => UITheme.Default;
 
@@ -289,16 +287,25 @@ public sealed partial class CEMainMenu
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
         rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
         rect.sizeDelta = TabOffSize;
-        var mark = UIFactory.Image("Checkmark", rect, TabOnFace);
-        mark.type = ImageType.Sliced;
-        mark.raycastTarget = false;
-        UIFactory.Stretch(mark.rectTransform!);
+        var mark = TabMark(rect);
         icons.AddRange(TabContent(rect, key, players, IconOff));
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
         toggle.graphic = mark;
         toggle.group = group;
         return toggle;
+    }
+
+    /// <summary>The brass bar along the foot of the tab that is on; the tab's face turns dark with it.</summary>
+    internal static Image TabMark(RectTransform tab)
+    {
+        var mark = UIFactory.Image("Checkmark", tab, Theme.Accent);
+        mark.raycastTarget = false;
+        var rect = mark.rectTransform!;
+        rect.anchorMin = rect.pivot = Vector2.Zero;
+        rect.anchorMax = new Vector2(1, 0);
+        rect.sizeDelta = new Vector2(0, TabMarkHeight);
+        return mark;
     }
 
     /// <summary>The pause menu's fixed tab naming the game being played.</summary>
