@@ -116,7 +116,7 @@ public sealed partial class CEMainMenu
         MenuWidgets.Primary(restart);
         var classicBoard = ClassicBoardButton(gameModePanel);
 
-        var settingPanel = Panel("SettingPanel", panels);
+        var settingPanel = Panel("SettingPanel", panels, SettingsPanelHeight);
         var customization = CECustomization.Build(panels, Margin);
 
         var loading = UIFactory.Image("LoadingScreen", panels, Theme.Background);
@@ -396,13 +396,13 @@ public sealed partial class CEMainMenu
         }
         NotationRow(setting, panel, SettingTop(3));
         var debug = UIFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        UIFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
+        UIFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SwitchesTop, 300, SwitchHeight);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
         var tools = UIFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
-        UIFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 60, 240, 32);
+        UIFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SwitchesTop, 240, SwitchHeight);
         var toolsMode = panel.gameObject.AddComponent<DebugToolsMode>();
         toolsMode.m_toggle = tools;
         toolsMode.m_text = tools.GetComponentInChildren<Text>(includeInactive: true);
@@ -442,6 +442,11 @@ public sealed partial class CEMainMenu
 
     /// <summary>The top of a settings row, down from the panel's top.</summary>
     static float SettingTop(int row) => 92 + row * 72;
+
+    // The switches sit under the notation row; the clear-all button keeps a padding's gap below them.
+    static float SwitchesTop => SettingTop(3) + 60;
+    const float SwitchHeight = 32;
+    static float SettingsPanelHeight => SwitchesTop + SwitchHeight + PanelPadding + RowHeight + PanelPadding;
 
     static Slider SettingSlider(string name, RectTransform panel, string key, float min, float max, int row)
     {
