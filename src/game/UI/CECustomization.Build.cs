@@ -31,8 +31,6 @@ public sealed partial class CECustomization
     /// <summary>Height of the world the preview shows: the tallest piece, turned any way, stays inside.</summary>
     const float PreviewSpan = 1.55f;
 
-    static readonly Color TabOffFace = UITheme.Hex("#B5AA9C");
-    static readonly Color TabOnFace = UITheme.Hex("#4A4038");
     static readonly Color LabelOn = UITheme.Hex("#E5E5E5");
     static readonly Color LabelOff = UITheme.Hex("#201C18");
 
@@ -140,16 +138,13 @@ public sealed partial class CECustomization
     /// <summary>A colour tab standing on the panel's rule, so that it grows upwards.</summary>
     static Toggle Tab(string name, RectTransform tabs, string key, ToggleGroup group, int index)
     {
-        var face = UIFactory.Image(name, tabs, TabOffFace);
+        var face = UIFactory.Image(name, tabs, CEMainMenu.TabOffFace);
         face.type = ImageType.Sliced;
         var rect = face.rectTransform!;
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
         rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
         rect.sizeDelta = TabOffSize;
-        var mark = UIFactory.Image("Checkmark", rect, TabOnFace);
-        mark.type = ImageType.Sliced;
-        mark.raycastTarget = false;
-        UIFactory.Stretch(mark.rectTransform!);
+        var mark = CEMainMenu.TabMark(rect);
         // A swatch of the side's colour beside its name.
         var swatch = UIFactory.Image("Swatch", rect, index == 0 ? UITheme.Hex("#E8E0D4") : UITheme.Hex("#2A2420"));
         swatch.type = ImageType.Sliced;

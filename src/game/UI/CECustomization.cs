@@ -413,6 +413,7 @@ public sealed partial class CECustomization : Behaviour
         if (tab is not null)
         {
             ((RectTransform)tab.transform).DOSizeDelta(on ? TabOnSize : TabOffSize, 0.25f);
+            tab.targetGraphic!.color = on ? CEMainMenu.TabOnFace : CEMainMenu.TabOffFace;
             if (tab.GetComponentInChildren<Text>(includeInactive: true) is { } label)
                 label.color = on ? LabelOn : LabelOff;
         }

@@ -45,8 +45,8 @@ public sealed partial class CEGameMenu
         var checkText = Label("CheckText", check.transform, "");
         checkText.color = Color.white;
 
-        // A compact panel at the left side leaves the final position in view.
-        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 0.5f), new Vector2(220, 470), new Vector2(16, -40));
+        // A compact panel at the left side, under the side markers, leaves the final position in view.
+        var gameOver = Box("GameOverPanel", canvas, new Vector2(0, 1), new Vector2(220, 470), new Vector2(16, -188));
         var crown = UIFactory.Image("Crown", gameOver.transform, Color.white);
         crown.preserveAspect = true;
         crown.raycastTarget = false;

@@ -33,8 +33,6 @@ public sealed partial class CEMainMenu
 
     static readonly Color Backdrop = new(0.05f, 0.04f, 0.035f, 0.45f);
     static readonly Color Veil = new(0.03f, 0.025f, 0.02f, 0.7f);
-    static readonly Color TabOffFace = UITheme.Hex("#B5AA9C");
-    static readonly Color TabOnFace = UITheme.Hex("#4A4038");
 
     static UITheme Theme => UITheme.Default;
 
@@ -118,7 +116,7 @@ public sealed partial class CEMainMenu
         MenuWidgets.Primary(restart);
         var classicBoard = ClassicBoardButton(gameModePanel);
 
-        var settingPanel = Panel("SettingPanel", panels);
+        var settingPanel = Panel("SettingPanel", panels, SettingsPanelHeight);
         var customization = CECustomization.Build(panels, Margin);
 
         var loading = UIFactory.Image("LoadingScreen", panels, Theme.Background);
@@ -289,16 +287,25 @@ public sealed partial class CEMainMenu
         rect.anchorMin = rect.anchorMax = rect.pivot = Vector2.Zero;
         rect.anchoredPosition = new Vector2(index * (TabOnSize.X + Theme.Spacing * 2), 0);
         rect.sizeDelta = TabOffSize;
-        var mark = UIFactory.Image("Checkmark", rect, TabOnFace);
-        mark.type = ImageType.Sliced;
-        mark.raycastTarget = false;
-        UIFactory.Stretch(mark.rectTransform!);
+        var mark = TabMark(rect);
         icons.AddRange(TabContent(rect, key, players, IconOff));
         var toggle = face.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = face;
         toggle.graphic = mark;
         toggle.group = group;
         return toggle;
+    }
+
+    /// <summary>The brass bar along the foot of the tab that is on; the tab's face turns dark with it.</summary>
+    internal static Image TabMark(RectTransform tab)
+    {
+        var mark = UIFactory.Image("Checkmark", tab, Theme.Accent);
+        mark.raycastTarget = false;
+        var rect = mark.rectTransform!;
+        rect.anchorMin = rect.pivot = Vector2.Zero;
+        rect.anchorMax = new Vector2(1, 0);
+        rect.sizeDelta = new Vector2(0, TabMarkHeight);
+        return mark;
     }
 
     /// <summary>The pause menu's fixed tab naming the game being played.</summary>
@@ -389,13 +396,13 @@ public sealed partial class CEMainMenu
         }
         NotationRow(setting, panel, SettingTop(3));
         var debug = UIFactory.Toggle("m_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug"));
-        UIFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SettingTop(3) + 60, 300, 32);
+        UIFactory.PlaceTopLeft((RectTransform)debug.transform, PanelPadding, SwitchesTop, 300, SwitchHeight);
         var mode = panel.gameObject.AddComponent<DebugMode>();
         mode.m_toggle = debug;
         mode.m_text = debug.GetComponentInChildren<Text>(includeInactive: true);
         mode.m_manager = console;
         var tools = UIFactory.Toggle("m_debug_tools_toggle", panel, LocalizationSettings.GetString(CEMainMenuTexts.Table, "debug_tools"));
-        UIFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SettingTop(3) + 60, 240, 32);
+        UIFactory.PlaceTopLeft((RectTransform)tools.transform, PanelPadding + 312, SwitchesTop, 240, SwitchHeight);
         var toolsMode = panel.gameObject.AddComponent<DebugToolsMode>();
         toolsMode.m_toggle = tools;
         toolsMode.m_text = tools.GetComponentInChildren<Text>(includeInactive: true);
@@ -435,6 +442,11 @@ public sealed partial class CEMainMenu
 
     /// <summary>The top of a settings row, down from the panel's top.</summary>
     static float SettingTop(int row) => 92 + row * 72;
+
+    // The switches sit under the notation row; the clear-all button keeps a padding's gap below them.
+    static float SwitchesTop => SettingTop(3) + 60;
+    const float SwitchHeight = 32;
+    static float SettingsPanelHeight => SwitchesTop + SwitchHeight + PanelPadding + RowHeight + PanelPadding;
 
     static Slider SettingSlider(string name, RectTransform panel, string key, float min, float max, int row)
     {

@@ -34,6 +34,10 @@ public sealed partial class CEMainMenu : Behaviour
     static readonly Vector2 TabOffSize = new(120, 45);
     static readonly Color IconOn = UITheme.Hex("#E5E5E5");
     static readonly Color IconOff = UITheme.Hex("#201C18");
+    // The tab that is on is dark, larger and underlined in brass; the others are a muted light that recedes.
+    internal static readonly Color TabOnFace = UITheme.Hex("#4A4038");
+    internal static readonly Color TabOffFace = UITheme.Hex("#8A7F73");
+    const float TabMarkHeight = 3;
 
     // Screens and panels, set up by Build.
     public GameObject? m_StartScreen;
@@ -628,6 +632,7 @@ public sealed partial class CEMainMenu : Behaviour
             return;
         panel?.SetActive(on);
         ((RectTransform)toggle.transform).DOSizeDelta(on ? TabOnSize : TabOffSize, 0.25f);
+        toggle.targetGraphic!.color = on ? TabOnFace : TabOffFace;
         foreach (var icon in icons)
             icon.color = on ? IconOn : IconOff;
         SetClickable(m_ContinueButton, savedGame().Length > 0);

@@ -75,6 +75,34 @@ public sealed class CEGameMenuTests
         AssertCoversNoSquare(hud.m_check_panel);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void After_a_mate_the_end_panel_stays_in_the_window_clear_of_the_side_markers_the_plates_and_the_controls(int width, int height)
+    {
+        var (s, hud) = Start();
+        using var _ = s;
+        s.Test.World.Screen.Width = width;
+        s.Test.World.Screen.Height = height;
+        // Black mates, so white's marker moves to the top and black's stands second, nearest the panel.
+        s.TapMoves("f2f3 e7e5 g2g4 d8h4");
+        s.Wait(0.5f);
+        Assert.True(hud.m_game_over_panel.activeSelf);
+
+        var panel = Screen(hud.m_game_over_panel.transform);
+        Assert.True(Inside((System.Numerics.Vector2.Zero, new System.Numerics.Vector2(width, height)), panel), $"the end panel leaves the {width}x{height} window");
+        var others = new Transform[]
+        {
+            hud.white_panel, hud.black_panel, hud.white_icon, hud.black_icon,
+            hud.m_camera_button.transform, hud.m_rollback_button.transform, hud.m_help_button.transform,
+            SceneObject.FindObjectOfType<CEPartyObserver>()!.transform,
+        };
+        foreach (var other in others)
+            Assert.False(Overlap(panel, Screen(other)), $"the end panel and {other.name} overlap at {width}x{height}");
+        AssertCoversNoSquare(hud.m_game_over_panel);
+    }
+
     static bool Overlap((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) a, (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) =>
         a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 

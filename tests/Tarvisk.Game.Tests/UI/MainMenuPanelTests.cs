@@ -187,6 +187,50 @@ public sealed class MainMenuPanelTests
         Assert.All(rings, r => Assert.True(Distance(r.Color, mark) > 0.5f, $"the ring {r.Color} is too close to the mark {mark}"));
     }
 
+    [Fact]
+    public void The_tab_that_is_on_reads_as_chosen_dark_with_a_brass_bar_and_the_others_muted_without_one()
+    {
+        using var f = new MenuFixture(() => CEGlobalSetting.SetGameMode("ai"));
+        f.Click("m_StartScreenButton");
+        f.Wait(0.5f);
+
+        var accent = UITheme.Default.Accent;
+        (int Bars, float Face) Look(string tab)
+        {
+            var area = Window(InputDriver.Reachable(tab).transform).Inflate(0.5f);
+            var fills = f.Test.World.UI.DrawList.Commands.OfType<FillRectCommand>()
+                .Where(c => c.Rect.x >= area.x && c.Rect.xMax <= area.xMax && c.Rect.y >= area.y && c.Rect.yMax <= area.yMax).ToList();
+            // The face is the last fill that covers the whole tab.
+            var face = fills.Last(c => c.Rect.width * c.Rect.height > area.width * area.height * 0.8f).Color;
+            return (fills.Count(c => Distance(c.Color, accent) < 0.05f), 0.2126f * face.r + 0.7152f * face.g + 0.0722f * face.b);
+        }
+        var on = Look("m_AIGameModeToggle");
+        Assert.Equal(1, on.Bars);
+        foreach (var off in new[] { Look("m_PVPGameModeToggle"), Look("m_BPVPGameModeToggle") })
+        {
+            Assert.Equal(0, off.Bars);
+            Assert.True(off.Face > on.Face + 0.1f, $"the tab that is off ({off.Face}) should be lighter than the one on ({on.Face}) for its dark icons");
+        }
+    }
+
+    [Fact]
+    public void The_clear_all_button_keeps_a_gap_below_the_switches_and_stays_on_the_settings_panel()
+    {
+        using var f = new MenuFixture();
+        f.Click("m_StartScreenButton");
+        f.Click("m_SettingMenuToggle");
+        f.Wait(0.3f);
+
+        var clear = Window(InputDriver.Reachable("m_ClearAllSavesButton").transform);
+        var panel = Window(f.Menu.m_SettingPanel!.transform);
+        foreach (var name in new[] { "m_toggle", "m_debug_tools_toggle" })
+        {
+            var toggle = Window(InputDriver.Reachable(name).transform);
+            Assert.True(clear.y - toggle.yMax >= UITheme.Default.Spacing * 2, $"{name} ends at {toggle.yMax}, the button starts at {clear.y}");
+        }
+        Assert.True(clear.yMax <= panel.yMax - UITheme.Default.Spacing * 2, $"the button ends at {clear.yMax}, the panel at {panel.yMax}");
+    }
+
     static Rect Window(Transform item)
     {
         var corners = new Vector3[4];
