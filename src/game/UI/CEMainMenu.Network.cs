@@ -152,7 +152,7 @@ public sealed partial class CEMainMenu
             case 1:
                 if ((!connected && connection.isLocal) || WaitingForSecondPlayer)
                     return;
-                ShowWaitingForSecondPlayer();
+                ShowWaitingForSecondPlayer(connected ? null : LeftPlayerName());
                 break;
             case 2:
                 ShowWaiting(false, "");
@@ -160,10 +160,15 @@ public sealed partial class CEMainMenu
         }
     }
 
-    /// <summary>The waiting overlay of a host alone: the message, the join code, the addresses and port to type, and the button to leave.</summary>
-    void ShowWaitingForSecondPlayer()
+    /// <summary>
+    /// The waiting overlay of a host alone: the message, the join code, the addresses and port to
+    /// type, and the button to leave. After the second player has gone, the message first says who left.
+    /// </summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
+    void ShowWaitingForSecondPlayer(string? left = null)
     {
-        ShowWaiting(true, wait_second_player_text, Disconnect, disconnect_button_text);
+        var message = left is null ? wait_second_player_text : string.Format(Text("second_player_left"), left) + "\n" + wait_second_player_text;
+        ShowWaiting(true, message, Disconnect, disconnect_button_text);
         m_WaitingCodeText?.transform.parent?.gameObject.SetActive(true);
         SetWaitingCardHeight(380);
         StartCoroutine(KeepWaitingCode());
@@ -187,6 +192,14 @@ public sealed partial class CEMainMenu
             }
             yield return null;
         }
+    }
+
+    /// <summary>The name of the player who played the side the host's player left, or the text for another player without one.</summary>
+    static string LeftPlayerName()
+    {
+        var names = FindObjectOfType<CEPlayersInitialization>();
+        var name = names is null ? "" : names.first_player_side.Value == 1 ? names.black_player_name.Value : names.white_player_name.Value;
+        return string.IsNullOrWhiteSpace(name) ? Text("other_player") : name;
     }
 
     /// <summary>Hides the join code when the overlay is shown for anything else.</summary>

@@ -146,6 +146,7 @@ public sealed class NetworkGameTests
 
         game.Joiner.Do(game.Joiner.Network.StopClient);
         game.Until(() => game.Host.Menu.WaitingForSecondPlayer, "the host to wait again");
+        Assert.Equal("Bob has left the game.\nWaiting for the second player…", game.Host.Menu.m_WaitingScreenText!.text);
         Assert.NotEqual(oldCode, game.Host.Transport.hostJoinCode);
         Assert.Matches("^[0-9]{6}$", game.Host.Transport.hostJoinCode);
 
