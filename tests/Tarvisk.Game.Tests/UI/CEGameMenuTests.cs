@@ -24,8 +24,8 @@ public sealed class CEGameMenuTests
     }
 
     [Theory]
-    [InlineData("C", "Black is in check", "Check! Your move")]
-    [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ваш ход")]
+    [InlineData("C", "Black is in check", "Check! To move")]
+    [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ходит")]
     public void A_check_names_the_side_in_check_under_the_side_markers_until_the_next_move(string locale, string notice, string label)
     {
         var (s, hud) = Start(locale: locale);
