@@ -170,7 +170,8 @@ public sealed partial class CEMainMenu
         var message = left is null ? wait_second_player_text : string.Format(Text("second_player_left"), left) + "\n" + wait_second_player_text;
         ShowWaiting(true, message, Disconnect, disconnect_button_text);
         m_WaitingCodeText?.transform.parent?.gameObject.SetActive(true);
-        SetWaitingCardHeight(380);
+        // Two lines of message push the code down by one line.
+        SetWaitingCardHeight(left is null ? 380 : 408, left is null ? 70 : 98);
         StartCoroutine(KeepWaitingCode());
     }
 
@@ -209,14 +210,16 @@ public sealed partial class CEMainMenu
         SetWaitingCardHeight(180);
     }
 
-    void SetWaitingCardHeight(float height)
+    void SetWaitingCardHeight(float height, float messageHeight = 70)
     {
         if (m_WaitingCard is not { } card)
             return;
         card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, height);
         // The message keeps to the top of a tall card, above the code.
         if (m_WaitingTextPanel is { } message)
-            message.offsetMin = new System.Numerics.Vector2(PanelPadding, height > 180 ? height - 70 : PanelPadding);
+            message.offsetMin = new System.Numerics.Vector2(PanelPadding, height > 180 ? height - messageHeight : PanelPadding);
+        if (m_WaitingCodeText?.transform.parent is RectTransform code)
+            UIFactory.PlaceTopLeft(code, PanelPadding, messageHeight, code.sizeDelta.X, code.sizeDelta.Y);
     }
 
     /// <summary>This computer's addresses on its networks, as the other computer would type them.</summary>
