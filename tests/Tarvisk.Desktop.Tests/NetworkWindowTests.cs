@@ -51,6 +51,7 @@ public class NetworkWindowTests
         // The joiner dies: the host waits again with a new code, and the joiner comes back to the whole game.
         joiner.Kill();
         var again = host.Until(s => s.network?.join_code is { Length: 6 } c && c != code && s.overlay is { Length: > 0 }, "the host waiting again with a new code", seconds: 30);
+        Assert.Equal("Bob has left the game.\nWaiting for the second player…", again.overlay);
         joiner.Launch();
         NetworkTab(joiner);
         Join(joiner, again.network!.join_code!);

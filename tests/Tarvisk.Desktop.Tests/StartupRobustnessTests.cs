@@ -135,4 +135,15 @@ public sealed class StartupRobustnessTests
         blocked.Write(Platform.Logging.LogType.Log, "goes nowhere");
         Assert.NotNull(blocked.Problem);
     }
+
+    [Fact]
+    public void The_log_file_holds_plain_text_without_the_consoles_colour_tags()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("tarvisk.log");
+        using (var sink = new FileLogSink(path))
+            sink.Write(Platform.Logging.LogType.Log, "Hello, <color=red>developer</color>! 2 < 3 is kept, <color=#00FF00>green</color>");
+
+        Assert.EndsWith("Log: Hello, developer! 2 < 3 is kept, green", File.ReadAllText(path).TrimEnd());
+    }
 }

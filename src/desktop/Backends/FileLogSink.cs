@@ -1,12 +1,14 @@
 using Tarvisk.Platform.Logging;
 using Tarvisk.Platform.Storage;
+using Tarvisk.Platform.UI.Drawing;
 
 namespace Tarvisk.Desktop.Backends;
 
 /// <summary>
 /// Appends log lines with a time stamp to a file in the data folder. The previous run's file is
 /// kept as NAME.1, so the log that explains a crash survives the next start. A log that cannot
-/// be opened leaves the program running without one (<see cref="Problem"/> says why).
+/// be opened leaves the program running without one (<see cref="Problem"/> says why). Rich-text
+/// colour tags, meant for the on-screen consoles, are left out of the file.
 /// </summary>
 internal sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -40,7 +42,7 @@ internal sealed class FileLogSink : ILogSink, IDisposable
         {
             try
             {
-                writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {type}: {message}");
+                writer.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {type}: {Plain(message)}");
             }
             catch (IOException)
             {
@@ -48,6 +50,8 @@ internal sealed class FileLogSink : ILogSink, IDisposable
             }
         }
     }
+
+    static string Plain(string message) => string.Concat(RichText.Parse(message, default).Select(span => span.Text));
 
     public void Dispose()
     {

@@ -136,19 +136,31 @@ public sealed partial class CEDebugManager : NetworkBehaviour
     /// <summary>Appends one line in a rich-text colour and scrolls to it.</summary>
     public void CEDebug(string message, string color)
     {
-        innerText += "<color=" + color + ">" + message + "</color> \n";
+        innerText += Line(message, color);
         scrollViewVector.Y = text_size * 1.5f * innerText.Split('\n').Length;
         if (bShowInConsole)
             Debug.Log(message);
     }
 
     /// <summary>A new game: the log starts again with the greeting.</summary>
+    /// <remarks>
+    /// The first set-up follows the start at once; a log that holds only the greeting keeps it
+    /// without writing it to the platform log a second time.
+    /// </remarks>
     public void DebugManagerInitialization()
     {
         game_over = false;
+        var greeted = innerText == Line(Greeting, "white");
         innerText = "";
-        CEDebug("Hello, <color=red>developer</color>! The pieces are <color=green>ready</color>, the bugs are <color=red>hiding</color>.", "white");
+        if (greeted)
+            innerText = Line(Greeting, "white");
+        else
+            CEDebug(Greeting, "white");
     }
+
+    const string Greeting = "Hello, <color=red>developer</color>! The pieces are <color=green>ready</color>, the bugs are <color=red>hiding</color>.";
+
+    static string Line(string message, string color) => "<color=" + color + ">" + message + "</color> \n";
 
     /// <summary>The move <paramref name="s"/> of side <paramref name="i"/>, named after the player who made it.</summary>
     public void ShowMove(string s, int i)

@@ -22,6 +22,7 @@ public sealed partial class CEGameMenu
         }
         CESoundManager.OnButtonClick();
         UpdateTakeBackButton();
+        ShowReviewed();
     }
 
     public void OnRewindMinusEnd() => minus = false;
@@ -37,6 +38,7 @@ public sealed partial class CEGameMenu
         }
         CESoundManager.OnButtonClick();
         UpdateTakeBackButton();
+        ShowReviewed();
     }
 
     public void OnRewindPlusEnd() => plus = false;
@@ -62,7 +64,18 @@ public sealed partial class CEGameMenu
         }
         CESoundManager.OnClick();
         UpdateTakeBackButton();
+        ShowReviewed();
         m_rewind_timer = RepeatInterval;
+    }
+
+    // The rewind raises no side change, so the view itself shows whose move the reviewed position
+    // awaits and marks its last move in the move list.
+    void ShowReviewed()
+    {
+        if (m_game_manager is null)
+            return;
+        RaiseSide(m_game_manager.C0.c0_sidemoves);
+        FindObjectOfType<CEPartyObserver>()?.ShowReviewed(m_game_manager.m_current_position);
     }
 
     // Take-back acts on the real game, so it is offered only while the view shows the last position.

@@ -172,6 +172,12 @@ public sealed partial class CEGameMenu : Behaviour
         m_check_panel.SetActive(false);
         m_game_over_panel.SetActive(false);
         m_rewind_panel.SetActive(false);
+        RaiseSide(side);
+    }
+
+    /// <summary>The side to move's panel first, its icon raised, the other's lowered.</summary>
+    void RaiseSide(int side)
+    {
         (side == 1 ? white_panel : black_panel).SetAsFirstSibling();
         Tween(side == 1 ? white_icon : black_icon, new Vector2(250, 50), m_positions[0]);
         Tween(side == 1 ? black_icon : white_icon, new Vector2(200, 40), m_positions[1]);
@@ -263,6 +269,7 @@ public sealed partial class CEGameMenu : Behaviour
     {
         m_rewind_panel.SetActive(true);
         m_game_over_panel.SetActive(false);
+        ShowReviewed();
     }
 
     void OnTakeBack()

@@ -10,7 +10,7 @@ public static class CEGameMenuTexts
 
     const string English = """
         {
-          "move": "Your move",
+          "move": "To move",
           "wait": "Waiting",
           "thinking": "Thinking…",
           "moves": "Moves",
@@ -47,7 +47,7 @@ public static class CEGameMenuTexts
 
     const string Russian = """
         {
-          "move": "Ваш ход",
+          "move": "Ходит",
           "wait": "Ожидание",
           "thinking": "Думает…",
           "moves": "Ходы",

@@ -152,7 +152,7 @@ public sealed partial class CEMainMenu
             case 1:
                 if ((!connected && connection.isLocal) || WaitingForSecondPlayer)
                     return;
-                ShowWaitingForSecondPlayer();
+                ShowWaitingForSecondPlayer(connected ? null : LeftPlayerName());
                 break;
             case 2:
                 ShowWaiting(false, "");
@@ -160,12 +160,18 @@ public sealed partial class CEMainMenu
         }
     }
 
-    /// <summary>The waiting overlay of a host alone: the message, the join code, the addresses and port to type, and the button to leave.</summary>
-    void ShowWaitingForSecondPlayer()
+    /// <summary>
+    /// The waiting overlay of a host alone: the message, the join code, the addresses and port to
+    /// type, and the button to leave. After the second player has gone, the message first says who left.
+    /// </summary>
+    [SuppressMessage("Performance", "CA1863:Use 'CompositeFormat'", Justification = "The format is the text of the language in use, looked up when it is shown.")]
+    void ShowWaitingForSecondPlayer(string? left = null)
     {
-        ShowWaiting(true, wait_second_player_text, Disconnect, disconnect_button_text);
+        var message = left is null ? wait_second_player_text : string.Format(Text("second_player_left"), left) + "\n" + wait_second_player_text;
+        ShowWaiting(true, message, Disconnect, disconnect_button_text);
         m_WaitingCodeText?.transform.parent?.gameObject.SetActive(true);
-        SetWaitingCardHeight(380);
+        // Two lines of message push the code down by one line.
+        SetWaitingCardHeight(left is null ? 380 : 408, left is null ? 70 : 98);
         StartCoroutine(KeepWaitingCode());
     }
 
@@ -189,6 +195,14 @@ public sealed partial class CEMainMenu
         }
     }
 
+    /// <summary>The name of the player who played the side the host's player left, or the text for another player without one.</summary>
+    static string LeftPlayerName()
+    {
+        var names = FindObjectOfType<CEPlayersInitialization>();
+        var name = names is null ? "" : names.first_player_side.Value == 1 ? names.black_player_name.Value : names.white_player_name.Value;
+        return string.IsNullOrWhiteSpace(name) ? Text("other_player") : name;
+    }
+
     /// <summary>Hides the join code when the overlay is shown for anything else.</summary>
     void HideWaitingCode()
     {
@@ -196,14 +210,16 @@ public sealed partial class CEMainMenu
         SetWaitingCardHeight(180);
     }
 
-    void SetWaitingCardHeight(float height)
+    void SetWaitingCardHeight(float height, float messageHeight = 70)
     {
         if (m_WaitingCard is not { } card)
             return;
         card.sizeDelta = new System.Numerics.Vector2(card.sizeDelta.X, height);
         // The message keeps to the top of a tall card, above the code.
         if (m_WaitingTextPanel is { } message)
-            message.offsetMin = new System.Numerics.Vector2(PanelPadding, height > 180 ? height - 70 : PanelPadding);
+            message.offsetMin = new System.Numerics.Vector2(PanelPadding, height > 180 ? height - messageHeight : PanelPadding);
+        if (m_WaitingCodeText?.transform.parent is RectTransform code)
+            UIFactory.PlaceTopLeft(code, PanelPadding, messageHeight, code.sizeDelta.X, code.sizeDelta.Y);
     }
 
     /// <summary>This computer's addresses on its networks, as the other computer would type them.</summary>

@@ -54,6 +54,9 @@ public sealed class CEPartyObserver : Behaviour
     Tween? fade;
     bool? tall;
 
+    /// <summary>While a finished game is reviewed, the number of its moves the board shows; the last of them is marked.</summary>
+    int? reviewed;
+
     protected override void Start()
     {
         m_PartyElement.gameObject.SetActive(false);
@@ -151,9 +154,10 @@ public sealed class CEPartyObserver : Behaviour
     /// <summary>Makes the rows say what the list holds in the chosen notation; <see cref="add"/> follows the last row.</summary>
     void ShowRows()
     {
+        var marked = (reviewed ?? 0) - 1;
         var rows = CEGlobalSetting.GetMoveNotation() == MoveNotation.Coordinates
-            ? MoveListRows.Coordinates(shown)
-            : MoveListRows.Standard(sans, StartFen, World.Current.UI.TextMeasurer.HasGlyphs(MoveListRows.FigurineGlyphs));
+            ? MoveListRows.Coordinates(shown, marked)
+            : MoveListRows.Standard(sans, StartFen, World.Current.UI.TextMeasurer.HasGlyphs(MoveListRows.FigurineGlyphs), marked);
         if (rows.Count > MaximumRows)
             rows = rows[^MaximumRows..];
         while (m_Party.Count > rows.Count)
@@ -202,9 +206,19 @@ public sealed class CEPartyObserver : Behaviour
         done();
     }
 
+    /// <summary>Marks the last of the first <paramref name="moves"/> moves, the position a review shows; null ends the review.</summary>
+    public void ShowReviewed(int? moves)
+    {
+        if (reviewed == moves)
+            return;
+        reviewed = moves;
+        ShowRows();
+    }
+
     /// <summary>Drops the last move of the list, the move taken back; the last row shortens or goes.</summary>
     public void TakeBack(string move)
     {
+        reviewed = null;
         if (shown.Count == 0)
             return;
         shown.RemoveAt(shown.Count - 1);
@@ -227,6 +241,7 @@ public sealed class CEPartyObserver : Behaviour
         shown.Clear();
         sans.Clear();
         replay = null;
+        reviewed = null;
         add = 2;
     }
 

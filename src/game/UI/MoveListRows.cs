@@ -1,4 +1,6 @@
 using System.Globalization;
+using Tarvisk.Platform.Rendering;
+using Tarvisk.Platform.UI;
 
 namespace Tarvisk.Game.UI;
 
@@ -10,25 +12,35 @@ public static class MoveListRows
 
     public readonly record struct Row(string Text, bool Complete);
 
-    /// <summary>White's move, " | " and black's move in capitals; a row still waiting for black's move ends in the separator.</summary>
-    public static List<Row> Coordinates(IReadOnlyList<string> moves)
+    /// <summary>
+    /// White's move, " | " and black's move in capitals; a row still waiting for black's move ends
+    /// in the separator. The move at index <paramref name="marked"/>, if any, is drawn in the accent colour.
+    /// </summary>
+    public static List<Row> Coordinates(IReadOnlyList<string> moves, int marked = -1)
     {
         var rows = new List<Row>();
+        string Move(int i) => Mark(moves[i].ToUpperInvariant(), i == marked);
         for (var i = 0; i < moves.Count; i += 2)
         {
             rows.Add(i + 1 < moves.Count
-                ? new Row(moves[i].ToUpperInvariant() + " | " + moves[i + 1].ToUpperInvariant(), true)
-                : new Row(moves[i].ToUpperInvariant() + CEPartyObserver.Separator, false));
+                ? new Row(Move(i) + " | " + Move(i + 1), true)
+                : new Row(Move(i) + CEPartyObserver.Separator, false));
         }
         return rows;
     }
 
+    /// <summary>The text in the accent colour when <paramref name="marked"/>.</summary>
+    static string Mark(string text, bool marked) =>
+        marked ? $"<color=#{Color.ToHtmlStringRGB(UITheme.Default.Accent)}>{text}</color>" : text;
+
     /// <summary>
     /// "1. e4 e5" rows numbered from the start position's full-move number; a game that starts with
-    /// black to move opens with "1... e5". With <paramref name="figurines"/> the piece letters are drawn as figurines.
+    /// black to move opens with "1... e5". With <paramref name="figurines"/> the piece letters are drawn as figurines;
+    /// the move at index <paramref name="marked"/>, if any, is drawn in the accent colour.
     /// </summary>
-    public static List<Row> Standard(IReadOnlyList<string> sans, string startFen, bool figurines)
+    public static List<Row> Standard(IReadOnlyList<string> sans, string startFen, bool figurines, int marked = -1)
     {
+        string Move(int i) => Mark(Written(sans[i], figurines), i == marked);
         var fields = startFen.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         var blackFirst = fields.Length > 1 && fields[1] == "b";
         var number = fields.Length > 5 && int.TryParse(fields[5], NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 1;
@@ -36,14 +48,14 @@ public static class MoveListRows
         var at = 0;
         if (blackFirst && sans.Count > 0)
         {
-            rows.Add(new Row($"{number}... {Written(sans[0], figurines)}", true));
+            rows.Add(new Row($"{number}... {Move(0)}", true));
             number++;
             at = 1;
         }
         for (; at < sans.Count; at += 2, number++)
         {
-            var white = $"{number}. {Written(sans[at], figurines)}";
-            rows.Add(at + 1 < sans.Count ? new Row(white + " " + Written(sans[at + 1], figurines), true) : new Row(white, false));
+            var white = $"{number}. {Move(at)}";
+            rows.Add(at + 1 < sans.Count ? new Row(white + " " + Move(at + 1), true) : new Row(white, false));
         }
         return rows;
     }

@@ -37,8 +37,14 @@ public sealed class NetworkGameTests
         Assert.Equal("", game.Host.Game.C0.c0_moveslist);
         Assert.Contains(game.Host.Test.Log.Of(LogType.Warning), l => l.StartsWith("[Server] Refused CmdMovePiece e2e4 from connection 1 (127.0.0.1:"));
 
+        // Both plates read alike on both computers: the side to move's label does not address the one who reads it.
+        (string, string) Labels(NetworkProgram p) => p.Current(() => (p.Hud.white_action_text.text, p.Hud.black_action_text.text));
+        Assert.All([game.Host, game.Joiner], p => Assert.Equal(("To move", "Waiting"), Labels(p)));
+
         game.Host.Do(() => game.Host.LocalPlayer!.MovePieceWithoutPromoteRequest("e2", "e4"));
         game.Until(() => game.Joiner.Game.C0.c0_moveslist == "e2e4", "the host's move on the joiner's board");
+        game.Wait(0.1f);
+        Assert.All([game.Host, game.Joiner], p => Assert.Equal(("Waiting", "To move"), Labels(p)));
         game.Joiner.Do(() => joiner.MovePieceWithoutPromoteRequest("e7", "e5"));
         game.Until(() => game.Host.Game.C0.c0_moveslist == "e2e4e7e5" && game.Joiner.Game.C0.c0_moveslist == "e2e4e7e5", "the joiner's move on both boards");
         game.Wait(0.6f);
@@ -146,6 +152,7 @@ public sealed class NetworkGameTests
 
         game.Joiner.Do(game.Joiner.Network.StopClient);
         game.Until(() => game.Host.Menu.WaitingForSecondPlayer, "the host to wait again");
+        Assert.Equal("Bob has left the game.\nWaiting for the second player…", game.Host.Menu.m_WaitingScreenText!.text);
         Assert.NotEqual(oldCode, game.Host.Transport.hostJoinCode);
         Assert.Matches("^[0-9]{6}$", game.Host.Transport.hostJoinCode);
 

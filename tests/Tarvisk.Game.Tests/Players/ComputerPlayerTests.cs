@@ -221,7 +221,7 @@ public sealed class ComputerPlayerTests
         s.Until(() => s.Game.C0.c0_sidemoves == -1, "the computer's move");
         s.Wait(0.1f);
         Assert.Equal("Waiting", hud.white_action_text.text);
-        Assert.Equal("Your move", hud.black_action_text.text);
+        Assert.Equal("To move", hud.black_action_text.text);
     }
 
     [Fact]

@@ -89,6 +89,9 @@ public sealed class DebugOverlayTests
     public void A_restart_clears_the_log_and_greets_again()
     {
         using var s = new SessionFixture();
+        int Greetings() => s.Test.Log.Lines.Count(l => l.Message.Contains("developer"));
+        // The start and the first set-up both greet; the program log has it once a game.
+        Assert.Equal(1, Greetings());
         s.Play("e2e4 e7e5");
         Assert.Contains("Bob: e7e5", Overlay.innerText);
 
@@ -97,6 +100,7 @@ public sealed class DebugOverlayTests
 
         Assert.StartsWith(Greeting, Overlay.innerText);
         Assert.Single(Overlay.innerText.Split('\n'), l => l.Contains("developer"));
+        Assert.Equal(2, Greetings());
         Assert.DoesNotContain("e2e4", Overlay.innerText);
         // The restarted game's names are read afresh, and white's player is to move.
         Assert.Equal([$"<color=white>Player move: {s.Player.player_01_name}...</color> "], Lines());

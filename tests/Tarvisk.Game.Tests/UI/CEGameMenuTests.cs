@@ -1,3 +1,4 @@
+using Tarvisk.Game.Settings;
 using Tarvisk.Game.Tests.Session;
 using Tarvisk.Game.UI;
 using Tarvisk.Platform.Inputs;
@@ -23,8 +24,8 @@ public sealed class CEGameMenuTests
     }
 
     [Theory]
-    [InlineData("C", "Black is in check", "Check! Your move")]
-    [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ваш ход")]
+    [InlineData("C", "Black is in check", "Check! To move")]
+    [InlineData("ru_RU.UTF-8", "Чёрным шах", "Шах! Ходит")]
     public void A_check_names_the_side_in_check_under_the_side_markers_until_the_next_move(string locale, string notice, string label)
     {
         var (s, hud) = Start(locale: locale);
@@ -365,5 +366,49 @@ public sealed class CEGameMenuTests
         Assert.Equal(7, hud.m_rewind_slider.value);
         Assert.Equal(end, SessionFixture.Objects());
         Assert.True(hud.m_rollback_button.interactable);
+    }
+
+    [Fact]
+    public void A_reviewed_position_raises_the_side_to_move_and_marks_its_last_move_in_the_list()
+    {
+        var (s, hud) = Start();
+        using var _ = s;
+        CEGlobalSetting.SetMoveNotation(MoveNotation.Coordinates);
+        var list = SceneObject.FindObjectOfType<CEPartyObserver>()!;
+        s.TapMoves("f2f3 e7e5 g2g4 d8h4");
+        s.Wait(0.5f);
+        hud.m_game_over_button.onClick.Invoke();
+        const string Mark = "<color=#C9A063>";
+
+        void Step(bool back, int side, string[] rows)
+        {
+            if (back)
+            {
+                hud.OnRewindMinusStart();
+                hud.OnRewindMinusEnd();
+            }
+            else
+            {
+                hud.OnRewindPlusStart();
+                hud.OnRewindPlusEnd();
+            }
+            s.Wait(0.4f);
+            Assert.Equal(side, s.Game.C0.c0_sidemoves);
+            var (raised, lowered) = side == 1 ? (hud.white_icon, hud.black_icon) : (hud.black_icon, hud.white_icon);
+            Assert.Equal((new System.Numerics.Vector2(250, 50), new System.Numerics.Vector2(200, 40)), (raised.sizeDelta, lowered.sizeDelta));
+            Assert.Equal(0, (side == 1 ? hud.white_panel : hud.black_panel).GetSiblingIndex());
+            Assert.Equal(rows, list.m_Party.Select(r => r.text));
+            Assert.True(hud.m_rewind_panel.activeSelf);
+        }
+
+        Step(back: true, -1, ["F2F3 | E7E5", Mark + "G2G4</color> | D8H4"]);
+        Step(back: true, 1, ["F2F3 | " + Mark + "E7E5</color>", "G2G4 | D8H4"]);
+        Step(back: false, -1, ["F2F3 | E7E5", Mark + "G2G4</color> | D8H4"]);
+        Step(back: false, 1, ["F2F3 | E7E5", "G2G4 | " + Mark + "D8H4</color>"]);
+
+        // A take-back ends the review: the list is the game's again, unmarked.
+        hud.m_rollback_button.onClick.Invoke();
+        s.Wait(0.5f);
+        Assert.Equal(["F2F3 | E7E5", "G2G4" + CEPartyObserver.Separator], list.m_Party.Select(r => r.text));
     }
 }
