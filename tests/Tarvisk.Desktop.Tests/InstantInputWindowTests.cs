@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Tarvisk.Desktop.Tests;
 
 // Clicks and a key tap whose press and release reach the window together, so they fall in one frame.
@@ -39,5 +41,46 @@ public class InstantInputWindowTests
         Assert.True(run.ExitCode == 0, run.Errors);
         Assert.Equal("e2e4e7e5", final!.moves);
         Assert.Equal("PauseMenu", final.menu_state);
+    }
+
+    // A program that falls behind (a busy machine) reads the clicks of several frames at once: each
+    // still counts where it was made, not where the pointer is when the program reads it.
+    [SkippableFact]
+    public void Hurried_clicks_made_while_the_program_is_stalled_count_where_they_were_made()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        using var folder = new TempFolder();
+        var probe = folder.File("probe.json");
+        var state = new WindowProbe(probe, Width, Height);
+
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", $"{Width}x{Height}", "--game", "pvp", "--probe", probe, "--exit-after", "30000"],
+            TimeSpan.FromSeconds(240),
+            program =>
+            {
+                Xdotool.WaitForReady(folder);
+                var squares = state.UntilSettled();
+                Signal(program, "STOP");
+                try
+                {
+                    Xdotool.QuickClick(squares["e2"]);
+                    Xdotool.QuickClick(squares["e4"]);
+                }
+                finally
+                {
+                    Signal(program, "CONT");
+                }
+                state.UntilMoves("e2e4");
+                state.QuitFromGame();
+            });
+
+        Assert.True(run.ExitCode == 0, run.Errors);
+    }
+
+    private static void Signal(Process program, string signal)
+    {
+        using var kill = Process.Start("kill", [$"-{signal}", program.Id.ToString()]);
+        kill.WaitForExit();
     }
 }

@@ -4,6 +4,7 @@ using ELFSharp.ELF;
 using ELFSharp.ELF.Sections;
 using Raylib_cs;
 using unsafe ButtonCallback = delegate* unmanaged<nint, int, int, int, void>;
+using unsafe CursorCallback = delegate* unmanaged<nint, double, double, void>;
 using unsafe KeyCallback = delegate* unmanaged<nint, int, int, int, int, void>;
 
 namespace Tarvisk.Desktop.Backends;
@@ -12,7 +13,9 @@ namespace Tarvisk.Desktop.Backends;
 /// Every mouse-button and key event of raylib's window, in order, however many fall in one frame;
 /// raylib itself keeps only the state at the end of the frame. Its native library carries GLFW
 /// inside without exporting it, so the GLFW functions are found by name in the library's symbol
-/// table and our callbacks are set in front of raylib's, which they call on.
+/// table and our callbacks are set in front of raylib's, which they call on. A button event takes
+/// the cursor from the motion events before it: asking GLFW where the cursor is asks the X server
+/// where it is now, and a program a few frames behind would put a hurried click where the next one is.
 /// </summary>
 internal static unsafe class GlfwEvents
 {
@@ -25,19 +28,23 @@ internal static unsafe class GlfwEvents
     private static delegate* unmanaged<nint, double*, double*, void> getCursorPos;
     private static ButtonCallback raylibButton;
     private static KeyCallback raylibKey;
+    private static CursorCallback raylibCursor;
+    private static Vector2? cursor;
 
     /// <summary>Sets the callbacks on the open window; false, with the reason, where GLFW cannot be reached.</summary>
     public static bool TryInstall(out string reason)
     {
-        var symbols = FindGlfw(out reason, "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwGetCursorPos");
+        var symbols = FindGlfw(out reason, "glfwSetMouseButtonCallback", "glfwSetKeyCallback", "glfwSetCursorPosCallback", "glfwGetCursorPos");
         if (symbols is null) return false;
         getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)symbols["glfwGetCursorPos"];
         var window = (nint)Raylib.GetWindowHandle();
         // Each setter gives back the callback it replaces: raylib's own.
         var setButton = (delegate* unmanaged<nint, ButtonCallback, ButtonCallback>)symbols["glfwSetMouseButtonCallback"];
         var setKey = (delegate* unmanaged<nint, KeyCallback, KeyCallback>)symbols["glfwSetKeyCallback"];
+        var setCursor = (delegate* unmanaged<nint, CursorCallback, CursorCallback>)symbols["glfwSetCursorPosCallback"];
         raylibButton = setButton(window, &OnButton);
         raylibKey = setKey(window, &OnKey);
+        raylibCursor = setCursor(window, &OnCursor);
         return true;
     }
 
@@ -53,11 +60,23 @@ internal static unsafe class GlfwEvents
     {
         if (action is Press or Release)
         {
-            double x, y;
-            getCursorPos(window, &x, &y);
-            Record(new GlfwEvent(false, button, action == Press, new Vector2((float)x, (float)y)));
+            if (cursor is not { } at)
+            {
+                // No motion seen yet: the cursor has not moved since the window opened.
+                double x, y;
+                getCursorPos(window, &x, &y);
+                at = new Vector2((float)x, (float)y);
+            }
+            Record(new GlfwEvent(false, button, action == Press, at));
         }
         if (raylibButton != null) raylibButton(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly]
+    private static void OnCursor(nint window, double x, double y)
+    {
+        cursor = new Vector2((float)x, (float)y);
+        if (raylibCursor != null) raylibCursor(window, x, y);
     }
 
     [UnmanagedCallersOnly]
