@@ -43,9 +43,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly FrameSignature picture = new();
     private readonly FrameSignature stillCasters = new();
     private readonly List<DrawItem> movers = [];
-    // Each caster's place in the previous frame, to tell the moving ones from the still.
-    private Dictionary<MeshRenderer, Matrix4x4> placed = [];
-    private Dictionary<MeshRenderer, Matrix4x4> placedBefore = [];
+    // Each caster's place in the previous frame and the last frame it moved in, to tell the moving ones from the still.
+    private Dictionary<MeshRenderer, Placement> placed = [];
+    private Dictionary<MeshRenderer, Placement> placedBefore = [];
+    private int frame;
+    // A piece lifted, held and set down moves in spurts: it stays with the moving casters for about a
+    // second after it last moved, so that its spurts do not each redraw every caster's shadow.
+    private const int MovingFrames = 60;
     // The still casters' shadows are kept; while pieces move, a copy of them gets the moving ones drawn over it.
     private ShadowMap? stillShadows;
     private ShadowMap? movingShadows;
@@ -279,6 +283,7 @@ internal sealed class SceneRenderer : IDisposable
         seeThrough.Clear();
         (placed, placedBefore) = (placedBefore, placed);
         placed.Clear();
+        frame++;
         // Pixels per unit of size at unit distance, for choosing each mesh's level of detail.
         var pixelsPerUnit = Raylib.GetScreenHeight() / (2 * MathF.Tan(float.DegreesToRadians(view.FovY) / 2));
         SceneObject.FindObjectsOfType(renderers);
@@ -301,8 +306,11 @@ internal sealed class SceneRenderer : IDisposable
             var moving = false;
             if (renderer.castShadows)
             {
-                moving = !placedBefore.TryGetValue(renderer, out var before) || before != model;
-                placed[renderer] = model;
+                // A caster that just appeared counts as still: it joins the kept shadows at once.
+                var movedIn = int.MinValue / 2;
+                if (placedBefore.TryGetValue(renderer, out var before)) movedIn = before.Model == model ? before.MovedIn : frame;
+                moving = frame - movedIn < MovingFrames;
+                placed[renderer] = new Placement(model, movedIn);
             }
             var item = new DrawItem(mesh, model, cache.Texture(material.mainTexture), material.color, ToVector(mask), fade,
                 material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
@@ -410,7 +418,8 @@ internal sealed class SceneRenderer : IDisposable
         var direction = Vector3.Normalize(view.Target - view.Position);
         var t = direction.Y < -0.05f ? Math.Min(-view.Position.Y / direction.Y, 30f) : 10f;
         var focus = view.Position + direction * t;
-        return new Vector3(MathF.Round(focus.X / FocusStep) * FocusStep, 0, MathF.Round(focus.Z / FocusStep) * FocusStep);
+        // Adding zero turns a rounded -0 into 0, which the signature would tell apart.
+        return new Vector3(MathF.Round(focus.X / FocusStep) * FocusStep + 0f, 0, MathF.Round(focus.Z / FocusStep) * FocusStep + 0f);
     }
 
     private Lighting CollectLights()
@@ -506,6 +515,8 @@ internal sealed class SceneRenderer : IDisposable
         if (target is { } image) Raylib.UnloadRenderTexture(image);
         if (dot is { } texture) Raylib.UnloadTexture(texture);
     }
+
+    private readonly record struct Placement(Matrix4x4 Model, int MovedIn);
 
     private readonly record struct DrawItem(GpuCache.GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D Albedo, PlatformColor Colour, Vector4 Mask,
         float Fade, float Specular, float Shininess, float Distance, bool CastsShadows, GpuCache.GpuMesh Caster, bool Moving);
