@@ -155,6 +155,7 @@ internal sealed class DesktopApp : IDisposable
         if (options.FrameStatsPath is { } statsPath)
         {
             stats.ShadowPasses = renderer.ShadowPasses;
+            stats.MovingShadowPasses = renderer.MovingShadowPasses;
             Guarded("the frame timings", () => stats.Write(statsPath));
         }
         return 0;

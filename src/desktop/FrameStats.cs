@@ -39,6 +39,9 @@ internal sealed class FrameStats
     /// <summary>How many times the shadow map was drawn over the run.</summary>
     public int ShadowPasses { get; set; }
 
+    /// <summary>How many times only the moving casters were drawn over the still ones' shadows.</summary>
+    public int MovingShadowPasses { get; set; }
+
     /// <summary>Whether <paramref name="name"/> has been marked.</summary>
     public bool Has(string name) => _marks.ContainsKey(name);
 
@@ -59,6 +62,7 @@ internal sealed class FrameStats
             thinking_frame_ms = Summary(_thinkingMs),
             allocated_bytes = Summary(_allocatedBytes),
             shadow_passes = ShadowPasses,
+            moving_shadow_passes = MovingShadowPasses,
             marks_ms = _marks,
         };
         return JsonSerializer.Serialize(stats);

@@ -36,6 +36,39 @@ public class FrameReuseWindowTests
         Assert.InRange(stats.GetProperty("shadow_passes").GetInt32(), 1, 4);
     }
 
+    [SkippableFact]
+    public void A_piece_moving_in_a_game_redraws_only_its_own_shadow_over_the_kept_shadows_of_the_rest()
+    {
+        DesktopProgram.RequireDisplay();
+        Skip.IfNot(Xdotool.Available, "xdotool is not installed.");
+        using var folder = new TempFolder();
+        var path = folder.File("stats.json");
+        var window = new WindowProbe(folder.File("probe.json"), 1280, 720);
+        var run = DesktopProgram.Run(
+            ["--data-dir", folder.Path, "--size", "1280x720", "--game", "pvp", "--quality", "2", "--probe", folder.File("probe.json"),
+             "--shots", folder.Path, "--exit-after", "100000", "--frame-stats", path],
+            TimeSpan.FromSeconds(240),
+            _ =>
+            {
+                Xdotool.WaitForReady(folder);
+                var squares = window.UntilSettled();
+                Xdotool.Click(squares["e2"]);
+                Thread.Sleep(700);
+                Xdotool.Click(squares["e4"]);
+                window.UntilMoves("e2e4");
+                // The pawn's slide ends before the next probe agrees the board is still.
+                window.UntilSettled();
+                window.QuitFromGame();
+            });
+        Assert.True(run.ExitCode == 0, run.Errors);
+        using var stats = JsonDocument.Parse(File.ReadAllText(path));
+        // Every caster is drawn for the first view and the steps of the glide in (the game's and the menu's on the
+        // way out), then once as the pawn starts to move and once when it has been still a while; its lift, hold
+        // and slide, over a dozen frames, draw the pawn alone over a copy.
+        Assert.True(stats.RootElement.GetProperty("moving_shadow_passes").GetInt32() >= 3);
+        Assert.InRange(stats.RootElement.GetProperty("shadow_passes").GetInt32(), 1, 12);
+    }
+
     private static JsonElement Run(string scene, int quality, int frames)
     {
         DesktopProgram.RequireDisplay();

@@ -59,7 +59,7 @@ internal sealed class GpuCache : IDisposable
     {
         var vertices = source.vertices;
         var triangles = source.triangles;
-        if (vertices.Length == 0 || vertices.Length > ushort.MaxValue || triangles.Length < 3) return new GpuMesh(default, false, 0);
+        if (vertices.Length == 0 || vertices.Length > ushort.MaxValue || triangles.Length < 3) return new GpuMesh(default, false, 0, default, default);
 
         var mesh = new Mesh(vertices.Length, triangles.Length / 3);
         mesh.AllocVertices();
@@ -70,10 +70,14 @@ internal sealed class GpuCache : IDisposable
         var normals = mesh.NormalsAs<Vector3>();
         var uvs = mesh.TexCoordsAs<Vector2>();
         var radius = 0f;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (var i = 0; i < vertices.Length; i++)
         {
             radius = MathF.Max(radius, vertices[i].Length());
             positions[i] = Mirror(vertices[i]);
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
             normals[i] = i < source.normals.Length ? Mirror(source.normals[i]) : Vector3.UnitY;
             // Platform uv has v going up, as does OpenGL's texture space for bottom-up rows.
             uvs[i] = i < source.uv.Length ? source.uv[i] : Vector2.Zero;
@@ -86,7 +90,7 @@ internal sealed class GpuCache : IDisposable
             indices[t + 2] = Index(triangles[t + 1], vertices.Length);
         }
         Raylib.UploadMesh(ref mesh, false);
-        return new GpuMesh(mesh, true, radius);
+        return new GpuMesh(mesh, true, radius, min, max);
     }
 
     private static ushort Index(int index, int count) => (ushort)(index >= 0 && index < count ? index : 0);
@@ -113,8 +117,8 @@ internal sealed class GpuCache : IDisposable
         uploadedTextures.Clear();
     }
 
-    /// <summary>An uploaded mesh and the radius round its origin that holds it.</summary>
-    public sealed record GpuMesh(Mesh Mesh, bool Valid, float Radius);
+    /// <summary>An uploaded mesh, the radius round its origin that holds it and its box as uploaded (mirrored).</summary>
+    public sealed record GpuMesh(Mesh Mesh, bool Valid, float Radius, Vector3 Min, Vector3 Max);
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {

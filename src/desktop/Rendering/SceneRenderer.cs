@@ -41,8 +41,22 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<DrawItem> opaque = [];
     private readonly List<DrawItem> seeThrough = [];
     private readonly FrameSignature picture = new();
-    private readonly FrameSignature casters = new();
-    private ShadowMap? shadowMap;
+    private readonly FrameSignature stillCasters = new();
+    private readonly List<DrawItem> movers = [];
+    // Each caster's place in the previous frame and the last frame it moved in, to tell the moving ones from the still.
+    private Dictionary<MeshRenderer, Placement> placed = [];
+    private Dictionary<MeshRenderer, Placement> placedBefore = [];
+    private int frame;
+    // A piece lifted, held and set down moves in spurts: it stays with the moving casters for about a
+    // second after it last moved, so that its spurts do not each redraw every caster's shadow.
+    private const int MovingFrames = 60;
+    // The still casters' shadows are kept; while pieces move, a copy of them gets the moving ones drawn over it.
+    private ShadowMap? stillShadows;
+    private ShadowMap? movingShadows;
+    private ShadowMap? sampledShadows;
+    // The light's axes, and the box round every caster along them, to tell which surfaces no shadow can reach.
+    private Vector3 lightRight, lightUp, lightForward, shadowFocus;
+    private LightBox casterBox;
     private Matrix4x4 lightMatrix = Matrix4x4.Identity;
     private RenderTexture2D? target;
     private Raylib_cs.Texture2D? dot;
@@ -63,8 +77,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the latest <see cref="Render"/> drew a picture different from the one before.</summary>
     public bool Changed { get; private set; }
 
-    /// <summary>Shadow-map passes drawn so far, for tests of when they are redrawn.</summary>
+    /// <summary>Shadow-map passes of every caster drawn so far, for tests of when they are redrawn.</summary>
     public int ShadowPasses { get; private set; }
+
+    /// <summary>Passes that drew only the moving casters over a copy of the still ones' shadows.</summary>
+    public int MovingShadowPasses { get; private set; }
 
     public void Render(World world)
     {
@@ -96,11 +113,12 @@ internal sealed class SceneRenderer : IDisposable
         var shadows = camera is not null && world.Quality.Level >= ShadowQuality && lighting.KeyShadows;
         if (shadows)
         {
-            shadowMap ??= new ShadowMap(ShadowSize);
-            shadows = shadowMap.Valid;
+            stillShadows ??= new ShadowMap(ShadowSize);
+            movingShadows ??= new ShadowMap(ShadowSize);
+            shadows = stillShadows.Valid && movingShadows.Valid;
         }
         if (shadows) UpdateShadows(lighting.KeyDirection, Focus(view));
-        else casters.Invalidate();
+        else stillCasters.Invalidate();
 
         Raylib.BeginTextureMode(target!.Value);
         if (camera is null) Raylib.ClearBackground(RlColor.Black);
@@ -200,26 +218,60 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(camera.backgroundColor));
         Rlgl.SetClipPlanes(camera.nearClipPlane, camera.farClipPlane);
         Raylib.BeginMode3D(view);
-        var glossy = shadows ? shaders.Shadowed : shaders.Plain;
-        var matte = shadows ? shaders.ShadowedMatte : shaders.PlainMatte;
-        foreach (var program in (ReadOnlySpan<LitProgram>)[glossy, matte])
+        foreach (var program in (ReadOnlySpan<LitProgram>)[shaders.Plain, shaders.PlainMatte, shaders.Shadowed, shaders.ShadowedMatte])
         {
             program.SetFrame(view.Position, lighting);
-            if (shadows) program.SetShadows(lightMatrix, shadowMap!.Target.Depth.Id, ShadowSize);
+            if (shadows && program.Shadows) program.SetShadows(lightMatrix, sampledShadows!.Target.Depth.Id, ShadowSize);
         }
         // Near to far, so that the depth test rejects hidden pixels before they are shaded.
         opaque.Sort(NearFirst);
-        foreach (var item in opaque) Draw(item.Specular > 0 ? glossy : matte, item);
+        foreach (var item in opaque) Draw(Program(item, shadows), item);
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var item in seeThrough) Draw(item.Specular > 0 ? glossy : matte, item);
+            foreach (var item in seeThrough) Draw(Program(item, shadows), item);
             Rlgl.EnableDepthMask();
         }
         DrawLines();
         DrawParticles(view);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The variant for one item. A surface no shadow can reach (beside every caster as the light sees it,
+    /// or nearer the light than all of them, or outside the map) comes out the same without the shadow taps.
+    /// </summary>
+    private LitProgram Program(in DrawItem item, bool shadows)
+    {
+        var glossy = item.Specular > 0;
+        if (!shadows || !Shadowable(item)) return glossy ? shaders.Plain : shaders.PlainMatte;
+        return glossy ? shaders.Shadowed : shaders.ShadowedMatte;
+    }
+
+    private bool Shadowable(in DrawItem item)
+    {
+        // A little more than the soft edge's reach and the depth's rounding.
+        const float margin = 0.1f;
+        var box = Box(item);
+        return box.MaxX > casterBox.MinX - margin && box.MinX < casterBox.MaxX + margin
+            && box.MaxY > casterBox.MinY - margin && box.MinY < casterBox.MaxY + margin
+            && box.MaxX > -ShadowExtent && box.MinX < ShadowExtent && box.MaxY > -ShadowExtent && box.MinY < ShadowExtent
+            && box.MaxDepth > casterBox.MinDepth - margin;
+    }
+
+    /// <summary>The item's bounds along the light's axes, from the shadowed area's focus.</summary>
+    private LightBox Box(in DrawItem item)
+    {
+        var box = LightBox.Empty;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? item.Mesh.Min.X : item.Mesh.Max.X,
+                (corner & 2) == 0 ? item.Mesh.Min.Y : item.Mesh.Max.Y, (corner & 4) == 0 ? item.Mesh.Min.Z : item.Mesh.Max.Z);
+            var offset = Vector3.Transform(local, item.Model) - shadowFocus;
+            box = box.Including(Vector3.Dot(offset, lightRight), Vector3.Dot(offset, lightUp), Vector3.Dot(offset, lightForward));
+        }
+        return box;
     }
 
     private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
@@ -229,6 +281,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         opaque.Clear();
         seeThrough.Clear();
+        (placed, placedBefore) = (placedBefore, placed);
+        placed.Clear();
+        frame++;
         // Pixels per unit of size at unit distance, for choosing each mesh's level of detail.
         var pixelsPerUnit = Raylib.GetScreenHeight() / (2 * MathF.Tan(float.DegreesToRadians(view.FovY) / 2));
         SceneObject.FindObjectsOfType(renderers);
@@ -248,10 +303,19 @@ internal sealed class SceneRenderer : IDisposable
             // The shadow map sees every piece at the same small size whatever the view: one level, so a
             // turning camera neither redraws the map nor makes the shadows' outlines change.
             var caster = renderer.castShadows ? Detailed(source, model, ShadowSize / (2 * ShadowExtent)) ?? mesh : mesh;
+            var moving = false;
+            if (renderer.castShadows)
+            {
+                // A caster that just appeared counts as still: it joins the kept shadows at once.
+                var movedIn = int.MinValue / 2;
+                if (placedBefore.TryGetValue(renderer, out var before)) movedIn = before.Model == model ? before.MovedIn : frame;
+                moving = frame - movedIn < MovingFrames;
+                placed[renderer] = new Placement(model, movedIn);
+            }
             var item = new DrawItem(mesh, model, cache.Texture(material.mainTexture), material.color, ToVector(mask), fade,
                 material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
                 material.HasProperty("_Shininess") ? Math.Max(1f, material.GetFloat("_Shininess")) : 24f,
-                distance, renderer.castShadows, caster);
+                distance, renderer.castShadows, caster, moving);
             (alpha < 0.999f ? seeThrough : opaque).Add(item);
         }
     }
@@ -284,35 +348,66 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawMesh(item.Mesh.Mesh, lit, Matrix4x4.Transpose(item.Model));
     }
 
-    /// <summary>Redraws the shadow map if a caster, the light or the shadowed area changed since it was drawn.</summary>
+    /// <summary>
+    /// Redraws the still casters' shadow map if one of them, the light or the shadowed area changed, and
+    /// draws the moving casters over a copy of it in a frame where any moved.
+    /// </summary>
     private void UpdateShadows(Vector3 lightDirection, Vector3 focus)
     {
-        casters.Add(lightDirection);
-        casters.Add(focus);
+        lightForward = Vector3.Normalize(lightDirection);
+        var up = MathF.Abs(Vector3.Dot(lightForward, Vector3.UnitY)) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        lightRight = Vector3.Normalize(Vector3.Cross(lightForward, up));
+        lightUp = Vector3.Cross(lightRight, lightForward);
+        shadowFocus = focus;
+
+        stillCasters.Add(lightDirection);
+        stillCasters.Add(focus);
+        movers.Clear();
+        casterBox = LightBox.Empty;
         foreach (var item in opaque)
         {
             if (!item.CastsShadows) continue;
-            casters.Add(item.Caster.Mesh.VaoId);
-            casters.Add(item.Model);
+            casterBox = casterBox.Including(Box(item));
+            if (item.Moving)
+            {
+                movers.Add(item);
+                continue;
+            }
+            stillCasters.Add(item.Caster.Mesh.VaoId);
+            stillCasters.Add(item.Model);
         }
-        if (!casters.Commit()) return;
+        sampledShadows = stillShadows;
+        var stillChanged = stillCasters.Commit();
+        if (!stillChanged && movers.Count == 0) return;
 
-        var up = MathF.Abs(Vector3.Dot(Vector3.Normalize(lightDirection), Vector3.UnitY)) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        var lightCamera = new Camera3D(focus - Vector3.Normalize(lightDirection) * 40f, focus, up, ShadowExtent * 2, CameraProjection.Orthographic);
-
+        var lightCamera = new Camera3D(focus - lightForward * 40f, focus, up, ShadowExtent * 2, CameraProjection.Orthographic);
         Rlgl.SetClipPlanes(1, 100);
-        Raylib.BeginTextureMode(shadowMap!.Target);
-        Raylib.ClearBackground(RlColor.White);
+        if (stillChanged)
+        {
+            DrawCasters(stillShadows!, lightCamera, clear: true, moving: false);
+            ShadowPasses++;
+        }
+        if (movers.Count == 0) return;
+
+        stillShadows!.CopyTo(movingShadows!);
+        DrawCasters(movingShadows!, lightCamera, clear: false, moving: true);
+        MovingShadowPasses++;
+        sampledShadows = movingShadows;
+    }
+
+    private void DrawCasters(ShadowMap map, Camera3D lightCamera, bool clear, bool moving)
+    {
+        Raylib.BeginTextureMode(map.Target);
+        if (clear) Raylib.ClearBackground(RlColor.White);
         Raylib.BeginMode3D(lightCamera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
-        foreach (var item in opaque)
+        foreach (var item in moving ? movers : opaque)
         {
-            if (item.CastsShadows) Raylib.DrawMesh(item.Caster.Mesh, depth, Matrix4x4.Transpose(item.Model));
+            if (item.CastsShadows && item.Moving == moving) Raylib.DrawMesh(item.Caster.Mesh, depth, Matrix4x4.Transpose(item.Model));
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        ShadowPasses++;
         // Both are in raylib's layout, the transpose of ours; their product is the light's view-projection.
         lightMatrix = Raymath.MatrixMultiply(lightView, lightProjection);
     }
@@ -323,7 +418,8 @@ internal sealed class SceneRenderer : IDisposable
         var direction = Vector3.Normalize(view.Target - view.Position);
         var t = direction.Y < -0.05f ? Math.Min(-view.Position.Y / direction.Y, 30f) : 10f;
         var focus = view.Position + direction * t;
-        return new Vector3(MathF.Round(focus.X / FocusStep) * FocusStep, 0, MathF.Round(focus.Z / FocusStep) * FocusStep);
+        // Adding zero turns a rounded -0 into 0, which the signature would tell apart.
+        return new Vector3(MathF.Round(focus.X / FocusStep) * FocusStep + 0f, 0, MathF.Round(focus.Z / FocusStep) * FocusStep + 0f);
     }
 
     private Lighting CollectLights()
@@ -414,11 +510,14 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        shadowMap?.Dispose();
+        stillShadows?.Dispose();
+        movingShadows?.Dispose();
         if (target is { } image) Raylib.UnloadRenderTexture(image);
         if (dot is { } texture) Raylib.UnloadTexture(texture);
     }
 
+    private readonly record struct Placement(Matrix4x4 Model, int MovedIn);
+
     private readonly record struct DrawItem(GpuCache.GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D Albedo, PlatformColor Colour, Vector4 Mask,
-        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows, GpuCache.GpuMesh Caster);
+        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows, GpuCache.GpuMesh Caster, bool Moving);
 }
