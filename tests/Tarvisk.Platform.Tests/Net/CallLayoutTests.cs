@@ -27,7 +27,8 @@ public sealed class CallLayoutTests : IDisposable
 
         // One command a frame, so that each travels alone in its datagram.
         player.CmdAddPlayer("Ève", -1, true);
-        session.Until(() => session.HostCopy(player.netId).Entries.Contains("CmdAddPlayer Ève -1 True"), "the first command");
+        // The host may not have made its copy yet when the client already holds its player.
+        session.Until(() => session.Host.server.spawned.ContainsKey(player.netId) && session.HostCopy(player.netId).Entries.Contains("CmdAddPlayer Ève -1 True"), "the first command");
         player.CmdTakeBackRequest();
         session.Until(() => session.HostCopy(player.netId).Entries.Contains("Probe.CmdTakeBackRequest"), "the second command");
 
