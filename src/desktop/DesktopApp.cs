@@ -41,6 +41,7 @@ internal sealed class DesktopApp : IDisposable
     private FrameCompositor? compositor;
     private RaylibAudio? audio;
     private Fonts? fonts;
+    private bool wasFocused, wasMinimized;
 
     public DesktopApp(LaunchOptions options)
     {
@@ -117,8 +118,11 @@ internal sealed class DesktopApp : IDisposable
             world.Screen.Width = Raylib.GetScreenWidth();
             world.Screen.Height = Raylib.GetScreenHeight();
 
+            // A frame whose back buffer is read, or whose window may have lost its picture, is drawn whole.
+            if (ScreenshotDue(frame + 1) || WindowShownAgain()) compositor.Refresh();
+
             Raylib.BeginDrawing();
-            var deltaTime = Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+            var deltaTime = Math.Clamp(pacer.SincePreviousFrame, 0f, 0.1f);
             world.Loop.Step(deltaTime);
             Guarded("the probe", () => probe?.Step(world, deltaTime));
             audio.Update();
@@ -128,7 +132,9 @@ internal sealed class DesktopApp : IDisposable
             if (frame == 1 && options.PgnGame is { } pgn) SceneObject.FindObjectOfType<CEMainMenu>()?.OpenTwoPlayerGame(pgn);
             SaveScreenshots(frame);
             Guarded("the requested screenshots", SaveRequestedScreenshots);
-            Raylib.EndDrawing();
+            // A frame that changed nothing is not presented: the window keeps its picture.
+            if (compositor.Reused) Raylib.PollInputEvents();
+            else Raylib.EndDrawing();
             // The per-frame lookups are paid only when the timings are asked for, after the frame's own allocations are counted.
             if (options.FrameStatsPath is not null)
             {
@@ -215,6 +221,26 @@ internal sealed class DesktopApp : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter) Raylib.ToggleFullscreen();
     }
 
+    private bool ScreenshotDue(int frame)
+    {
+        foreach (var (at, _) in options.Screenshots)
+        {
+            if (at == frame) return true;
+        }
+        return options.ShotsDir is { } dir && Directory.Exists(dir) && Directory.EnumerateFiles(dir, "*.request").Any();
+    }
+
+    /// <summary>Whether the window came back to the front or out of its icon since the last frame; without a compositing desktop its picture may be gone.</summary>
+    private bool WindowShownAgain()
+    {
+        var focused = Raylib.IsWindowFocused();
+        var minimized = Raylib.IsWindowMinimized();
+        var shown = (focused && !wasFocused) || (wasMinimized && !minimized);
+        wasFocused = focused;
+        wasMinimized = minimized;
+        return shown;
+    }
+
     private void SaveScreenshots(int frame)
     {
         foreach (var (at, path) in options.Screenshots)
@@ -268,7 +294,6 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
-        compositor?.Dispose();
         renderer?.Dispose();
         shaders?.Dispose();
         gpu?.Dispose();

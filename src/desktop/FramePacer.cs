@@ -15,7 +15,15 @@ internal sealed class FramePacer(int hertz)
     private readonly long period = Stopwatch.Frequency / Math.Clamp(hertz, 24, 500);
     private long started = Stopwatch.GetTimestamp();
 
-    public void BeginFrame() => started = Stopwatch.GetTimestamp();
+    public void BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        SincePreviousFrame = (float)Stopwatch.GetElapsedTime(started, now).TotalSeconds;
+        started = now;
+    }
+
+    /// <summary>Seconds from the previous frame's beginning to this one's.</summary>
+    public float SincePreviousFrame { get; private set; }
 
     /// <summary>Time spent on the frame since <see cref="BeginFrame"/>.</summary>
     public double WorkedMs => Stopwatch.GetElapsedTime(started).TotalMilliseconds;

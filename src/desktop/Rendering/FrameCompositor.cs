@@ -6,34 +6,37 @@ namespace Tarvisk.Desktop.Rendering;
 
 /// <summary>
 /// Puts the window's picture together: the scene's image (smoothed by the edge pass at the higher
-/// quality levels), the user interface over it at full resolution, kept in a target so that a frame
-/// in which neither changed shows the previous picture without drawing anything again.
+/// quality levels) with the user interface over it at full resolution. A frame in which neither
+/// changed draws nothing and is not presented, so the window keeps showing the picture it has.
 /// </summary>
-internal sealed class FrameCompositor(LitShader shaders) : IDisposable
+internal sealed class FrameCompositor(LitShader shaders)
 {
     private readonly List<DrawCommand> lastUI = [];
-    private RenderTexture2D? frame;
+    private int width, height;
     private bool lastSmoothing;
+    private bool refresh = true;
 
-    /// <summary>Whether the latest <see cref="Present"/> showed the previous picture again.</summary>
+    /// <summary>Whether the latest <see cref="Present"/> left the window's picture as it was, drawing nothing.</summary>
     public bool Reused { get; private set; }
+
+    /// <summary>Has the next <see cref="Present"/> draw the picture even if nothing in it changed.</summary>
+    public void Refresh() => refresh = true;
 
     public void Present(SceneRenderer scene, DrawList ui, IUIPainter painter, bool smooth)
     {
-        var resized = EnsureTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var resized = Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height;
+        width = Raylib.GetScreenWidth();
+        height = Raylib.GetScreenHeight();
         var sameUI = SameAsLast(ui.Commands);
-        Reused = !resized && !scene.Changed && sameUI && smooth == lastSmoothing;
+        Reused = !refresh && !resized && !scene.Changed && sameUI && smooth == lastSmoothing;
+        refresh = false;
         lastSmoothing = smooth;
-        var target = frame!.Value;
-        if (!Reused)
-        {
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(Color.Black);
-            if (scene.Image is { } image) Blit(image.Texture, smooth ? shaders.Fxaa : shaders.Copy);
-            ui.Replay(painter);
-            Raylib.EndTextureMode();
-        }
-        Blit(target.Texture, shaders.Copy);
+        if (Reused) return;
+
+        // The back buffer holds nothing worth keeping after a swap, so every presented frame is drawn whole.
+        if (scene.Image is { } image) Blit(image.Texture, smooth ? shaders.Fxaa : shaders.Copy);
+        else Raylib.ClearBackground(Color.Black);
+        ui.Replay(painter);
     }
 
     private void Blit(Texture2D texture, Shader shader)
@@ -56,18 +59,5 @@ internal sealed class FrameCompositor(LitShader shaders) : IDisposable
         lastUI.Clear();
         for (var i = 0; i < commands.Count; i++) lastUI.Add(commands[i]);
         return false;
-    }
-
-    private bool EnsureTarget(int width, int height)
-    {
-        if (frame is { } current && current.Texture.Width == width && current.Texture.Height == height) return false;
-        if (frame is { } old) Raylib.UnloadRenderTexture(old);
-        frame = Raylib.LoadRenderTexture(width, height);
-        return true;
-    }
-
-    public void Dispose()
-    {
-        if (frame is { } target) Raylib.UnloadRenderTexture(target);
     }
 }

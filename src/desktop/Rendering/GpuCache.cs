@@ -118,7 +118,12 @@ internal sealed class GpuCache : IDisposable
     }
 
     /// <summary>An uploaded mesh, the radius round its origin that holds it and its box as uploaded (mirrored).</summary>
-    public sealed record GpuMesh(Mesh Mesh, bool Valid, float Radius, Vector3 Min, Vector3 Max);
+    public sealed record GpuMesh(Mesh Mesh, bool Valid, float Radius, Vector3 Min, Vector3 Max)
+    {
+        /// <summary>Corner <paramref name="index"/> (0 to 7) of the box.</summary>
+        public Vector3 Corner(int index) =>
+            new((index & 1) == 0 ? Min.X : Max.X, (index & 2) == 0 ? Min.Y : Max.Y, (index & 4) == 0 ? Min.Z : Max.Z);
+    }
 
     private sealed class GpuTexture(Texture2D texture, int version)
     {

@@ -266,15 +266,15 @@ internal sealed class SceneRenderer : IDisposable
         var box = LightBox.Empty;
         for (var corner = 0; corner < 8; corner++)
         {
-            var local = new Vector3((corner & 1) == 0 ? item.Mesh.Min.X : item.Mesh.Max.X,
-                (corner & 2) == 0 ? item.Mesh.Min.Y : item.Mesh.Max.Y, (corner & 4) == 0 ? item.Mesh.Min.Z : item.Mesh.Max.Z);
-            var offset = Vector3.Transform(local, item.Model) - shadowFocus;
+            var offset = Vector3.Transform(item.Mesh.Corner(corner), item.Model) - shadowFocus;
             box = box.Including(Vector3.Dot(offset, lightRight), Vector3.Dot(offset, lightUp), Vector3.Dot(offset, lightForward));
         }
         return box;
     }
 
-    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+    // By the middle of each item's bounds rather than its origin: the scenery's origins are all the room's
+    // middle, and a floor drawn before the table over it would have most of its pixels shaded for nothing.
+    private static readonly Comparison<DrawItem> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
     private static readonly Comparison<DrawItem> FarFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 
     private void Collect(Camera3D view)
@@ -315,10 +315,14 @@ internal sealed class SceneRenderer : IDisposable
             var item = new DrawItem(mesh, model, cache.Texture(material.mainTexture), material.color, ToVector(mask), fade,
                 material.HasProperty("_Specular") ? material.GetFloat("_Specular") : 0.25f,
                 material.HasProperty("_Shininess") ? Math.Max(1f, material.GetFloat("_Shininess")) : 24f,
-                distance, renderer.castShadows, caster, moving);
+                distance, CentreDistance(view.Position, mesh, model), renderer.castShadows, caster, moving);
             (alpha < 0.999f ? seeThrough : opaque).Add(item);
         }
     }
+
+    /// <summary>How far <paramref name="eye"/> is from the middle of the box round <paramref name="mesh"/> placed by <paramref name="model"/>.</summary>
+    private static float CentreDistance(Vector3 eye, GpuCache.GpuMesh mesh, in Matrix4x4 model) =>
+        Vector3.Distance(eye, Vector3.Transform((mesh.Min + mesh.Max) / 2, model));
 
     /// <summary>The coarsest level of <paramref name="source"/> meant for its size on screen, at <paramref name="pixelsPerUnit"/> where it stands.</summary>
     private GpuCache.GpuMesh? Detailed(PlatformMesh source, in Matrix4x4 model, float pixelsPerUnit)
@@ -519,5 +523,5 @@ internal sealed class SceneRenderer : IDisposable
     private readonly record struct Placement(Matrix4x4 Model, int MovedIn);
 
     private readonly record struct DrawItem(GpuCache.GpuMesh Mesh, Matrix4x4 Model, Raylib_cs.Texture2D Albedo, PlatformColor Colour, Vector4 Mask,
-        float Fade, float Specular, float Shininess, float Distance, bool CastsShadows, GpuCache.GpuMesh Caster, bool Moving);
+        float Fade, float Specular, float Shininess, float Distance, float Depth, bool CastsShadows, GpuCache.GpuMesh Caster, bool Moving);
 }
