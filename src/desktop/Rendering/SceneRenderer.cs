@@ -240,12 +240,14 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The variant for one item. A surface no shadow can reach (beside every caster as the light sees it,
-    /// or nearer the light than all of them, or outside the map) comes out the same without the shadow taps.
+    /// or nearer the light than all of them, or outside the map) comes out the same without the shadow taps,
+    /// and so does a matte black one, which no light changes.
     /// </summary>
     private LitProgram Program(in DrawItem item, bool shadows)
     {
         var glossy = item.Specular > 0;
-        if (!shadows || !Shadowable(item)) return glossy ? shaders.Plain : shaders.PlainMatte;
+        var black = item.Colour.r * item.Mask.X == 0 && item.Colour.g * item.Mask.Y == 0 && item.Colour.b * item.Mask.Z == 0;
+        if (!shadows || (black && !glossy) || !Shadowable(item)) return glossy ? shaders.Plain : shaders.PlainMatte;
         return glossy ? shaders.Shadowed : shaders.ShadowedMatte;
     }
 

@@ -80,7 +80,10 @@ public static class ChessOnlineScene
 
         var shadow = new GameObject("shadow", typeof(MeshFilter), typeof(MeshRenderer));
         shadow.GetComponent<MeshFilter>()!.sharedMesh = SceneryBuilder.Quad("shadow", 8.4f);
-        shadow.GetComponent<MeshRenderer>()!.sharedMaterial = new Material(AssetLibrary.LitShader) { name = "shadow", color = new Color(0, 0, 0, 0.25f) };
+        var shade = new Material(AssetLibrary.LitShader) { name = "shadow", color = new Color(0, 0, 0, 0.25f) };
+        // A plain dark veil: without a highlight its colour is black whatever the light, so it is drawn without the shadow taps.
+        shade.SetFloat("_Specular", 0);
+        shadow.GetComponent<MeshRenderer>()!.sharedMaterial = shade;
         shadow.transform.position = PreviewScene.SquarePosition(0, 1) with { X = 0, Z = 0 } + new Vector3(0, 0.002f, 0);
         shadow.SetActive(false);
 
