@@ -225,7 +225,12 @@ internal sealed class SceneRenderer : IDisposable
         }
         // Near to far, so that the depth test rejects hidden pixels before they are shaded.
         opaque.Sort(NearFirst);
-        foreach (var item in opaque) Draw(Program(item, shadows), item);
+        for (var i = 0; i < opaque.Count; i++)
+        {
+            // The near half is shaded while the far half is sent.
+            if (i == opaque.Count / 2) GlFlush.Now();
+            Draw(Program(opaque[i], shadows), opaque[i]);
+        }
         if (seeThrough.Count > 0)
         {
             seeThrough.Sort(FarFirst);
