@@ -90,7 +90,10 @@ public class SearchTests
         engine.ThinkUntilDoneOrAborted(5);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal(0, allocated);
+        // On a busy machine the runtime may allocate a few kilobytes on this thread while it recompiles
+        // the hot methods; a search that allocated anything per node would allocate megabytes.
+        Assert.True(engine.NodeCount > 100_000, $"only {engine.NodeCount} nodes searched");
+        Assert.InRange(allocated, 0, 16 * 1024);
         Assert.False(engine.pv[0][0].IsEmpty);
     }
 }
