@@ -70,7 +70,8 @@ public sealed class CallLayoutTests : IDisposable
         return (byte)netId;
     }
 
-    // A datagram that carries one message ends with it, after the transport's own header.
+    // The message comes whole after the transport's own header; on a busy machine the transport may
+    // merge it with an acknowledgement or a ping into one datagram, so it need not be the last bytes.
     static void AssertCarried(byte[][] datagrams, byte[] message) =>
-        Assert.Contains(datagrams, d => d.AsSpan().EndsWith(message));
+        Assert.Contains(datagrams, d => d.AsSpan().IndexOf(message) >= 0);
 }
