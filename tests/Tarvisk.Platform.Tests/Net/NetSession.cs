@@ -61,7 +61,8 @@ public sealed class NetSession : IDisposable
         client.transport!.port = port ?? HostPort;
         client.transport.joinCode = Host.transport!.hostJoinCode;
         client.StartClient();
-        Until(() => client.client.localPlayer is not null, "the client to get its player object");
+        // A connection attempt lost on a busy machine is retried by the transport after half a second.
+        Until(() => client.client.localPlayer is not null, "the client to get its player object", seconds: 10);
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after a few seconds.</summary>

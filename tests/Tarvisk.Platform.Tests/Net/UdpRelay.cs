@@ -16,14 +16,16 @@ public sealed class UdpRelay : IDisposable
     public UdpRelay(int hostPort)
     {
         host = new IPEndPoint(IPAddress.Loopback, hostPort);
-        _ = Task.Run(() => Pump(front, datagram =>
+        // Each direction has a thread of its own: on a busy machine the thread pool, which the tests'
+        // waiting loops also hold, can leave a datagram unforwarded past the peers' time-out.
+        Start(() => Pump(front, (datagram, from) =>
         {
-            client = datagram.RemoteEndPoint;
+            client = from;
             lock (FromClient)
-                FromClient.Add(datagram.Buffer);
+                FromClient.Add(datagram);
             return (back, host);
         }));
-        _ = Task.Run(() => Pump(back, _ => (front, client)));
+        Start(() => Pump(back, (_, _) => (front, client)));
     }
 
     /// <summary>Every datagram the client sent, in order.</summary>
@@ -40,18 +42,21 @@ public sealed class UdpRelay : IDisposable
         back.Dispose();
     }
 
-    async Task Pump(UdpClient from, Func<UdpReceiveResult, (UdpClient Socket, IPEndPoint? To)> route)
+    static void Start(ThreadStart pump) => new Thread(pump) { IsBackground = true, Name = "UDP relay" }.Start();
+
+    void Pump(UdpClient from, Func<byte[], IPEndPoint, (UdpClient Socket, IPEndPoint? To)> route)
     {
         while (!stop.IsCancellationRequested)
         {
             try
             {
-                var datagram = await from.ReceiveAsync(stop.Token);
-                var (socket, to) = route(datagram);
+                var sender = new IPEndPoint(IPAddress.Any, 0);
+                var datagram = from.Receive(ref sender);
+                var (socket, to) = route(datagram, sender);
                 if (!cut && to is not null)
-                    await socket.SendAsync(datagram.Buffer, to, stop.Token);
+                    socket.Send(datagram, datagram.Length, to);
             }
-            catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or SocketException)
+            catch (Exception e) when (e is ObjectDisposedException or SocketException)
             {
                 if (stop.IsCancellationRequested)
                     return;
