@@ -119,7 +119,8 @@ internal sealed class DesktopApp : IDisposable
             world.Screen.Height = Raylib.GetScreenHeight();
 
             // A frame whose back buffer is read, or whose window may have lost its picture, is drawn whole.
-            if (ScreenshotDue(frame + 1) || WindowShownAgain()) compositor.Refresh();
+            var requests = RequestedScreenshots();
+            if (requests.Length > 0 || ScreenshotDue(frame + 1) || WindowShownAgain()) compositor.Refresh();
 
             Raylib.BeginDrawing();
             var deltaTime = Math.Clamp(pacer.SincePreviousFrame, 0f, 0.1f);
@@ -131,7 +132,7 @@ internal sealed class DesktopApp : IDisposable
             if (frame == 1 && options.Game is { } game) SceneObject.FindObjectOfType<CEMainMenu>()?.StartOrContinue(game);
             if (frame == 1 && options.PgnGame is { } pgn) SceneObject.FindObjectOfType<CEMainMenu>()?.OpenTwoPlayerGame(pgn);
             SaveScreenshots(frame);
-            Guarded("the requested screenshots", SaveRequestedScreenshots);
+            foreach (var request in requests) SaveRequestedScreenshot(request);
             // A frame that changed nothing is not presented: the window keeps its picture.
             if (compositor.Reused) Raylib.PollInputEvents();
             else Raylib.EndDrawing();
@@ -227,7 +228,22 @@ internal sealed class DesktopApp : IDisposable
         {
             if (at == frame) return true;
         }
-        return options.ShotsDir is { } dir && Directory.Exists(dir) && Directory.EnumerateFiles(dir, "*.request").Any();
+        return false;
+    }
+
+    /// <summary>The screenshot requests waiting in the shots folder, read once a frame.</summary>
+    private string[] RequestedScreenshots()
+    {
+        if (options.ShotsDir is not { } dir || !Directory.Exists(dir)) return [];
+        try
+        {
+            return Directory.GetFiles(dir, "*.request");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Could not read the screenshot requests: {e.Message}");
+            return [];
+        }
     }
 
     /// <summary>Whether the window came back to the front or out of its icon since the last frame; without a compositing desktop its picture may be gone.</summary>
@@ -249,14 +265,10 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    private void SaveRequestedScreenshots()
+    private static void SaveRequestedScreenshot(string request)
     {
-        if (options.ShotsDir is not { } dir || !Directory.Exists(dir)) return;
-        foreach (var request in Directory.GetFiles(dir, "*.request"))
-        {
-            SaveScreenshot(Path.ChangeExtension(request, ".png"));
-            File.Delete(request);
-        }
+        SaveScreenshot(Path.ChangeExtension(request, ".png"));
+        Guarded($"the screenshot request {request}", () => File.Delete(request));
     }
 
     private static void SaveScreenshot(string path) => Guarded($"the screenshot {path}", () => WriteScreenshot(path));

@@ -24,9 +24,9 @@ internal sealed class FrameCompositor(LitShader shaders)
 
     public void Present(SceneRenderer scene, DrawList ui, IUIPainter painter, bool smooth)
     {
-        var resized = Raylib.GetScreenWidth() != width || Raylib.GetScreenHeight() != height;
-        width = Raylib.GetScreenWidth();
-        height = Raylib.GetScreenHeight();
+        var (shownWidth, shownHeight) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var resized = shownWidth != width || shownHeight != height;
+        (width, height) = (shownWidth, shownHeight);
         var sameUI = SameAsLast(ui.Commands);
         Reused = !refresh && !resized && !scene.Changed && sameUI && smooth == lastSmoothing;
         refresh = false;
