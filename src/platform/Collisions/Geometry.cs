@@ -52,8 +52,8 @@ internal static class Geometry
     {
         var offset = origin - center;
         var b = Vector3.Dot(offset, direction);
-        var c = offset.LengthSquared() - radius * radius;
-        var discriminant = b * b - c;
+        // From the ray's closest approach rather than b² - c, which cancels for grazing rays.
+        var discriminant = radius * radius - (offset - direction * b).LengthSquared();
         if (discriminant < 0)
             return null;
         var t = -b - MathF.Sqrt(discriminant);
@@ -77,12 +77,11 @@ internal static class Geometry
         var qa = across.LengthSquared();
         if (qa < 1e-12f)
             return best;
-        var qb = Vector3.Dot(across, offsetAcross);
-        var qc = offsetAcross.LengthSquared() - radius * radius;
-        var discriminant = qb * qb - qa * qc;
+        var nearest = -Vector3.Dot(across, offsetAcross) / qa;
+        var discriminant = radius * radius - (offsetAcross + across * nearest).LengthSquared();
         if (discriminant < 0)
             return best;
-        var t = (-qb - MathF.Sqrt(discriminant)) / qa;
+        var t = nearest - MathF.Sqrt(discriminant / qa);
         if (t < 0)
             return best;
         var along = Vector3.Dot(origin + direction * t - a, axis);

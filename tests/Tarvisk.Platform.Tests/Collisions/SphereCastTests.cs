@@ -54,6 +54,18 @@ public sealed class SphereCastTests : IDisposable
         Assert.Equal([mover], hits.Select(h => h.transform.gameObject));
     }
 
+    [Fact]
+    public void A_thin_ball_passing_near_a_turned_box_edge_misses_it()
+    {
+        // Found by the marched comparison: the edge test's b² - ac cancelled into a hit.
+        var item = new GameObject("shape");
+        item.transform.position = new Vector3(0, 8f / 11, 5);
+        item.transform.rotation = Quaternion.Euler(310.6255f, 621.251f, 0);
+        item.AddComponent<BoxCollider>().size = new Vector3(1, 2, 1);
+
+        Assert.Empty(Physics.SphereCastAll(Vector3.Zero, 1e-6f, Vector3.UnitZ, 10));
+    }
+
     /// <summary>Checks the sweep against marching the ball along the path in small steps.</summary>
     [Fact]
     public void Sweeps_agree_with_a_marched_ball_for_every_shape()
@@ -83,24 +95,38 @@ public sealed class SphereCastTests : IDisposable
                 case BoxCollider b: b.size = new Vector3(c.size, 2 * c.size, c.size); break;
                 case CapsuleCollider k: k.radius = c.size / 2; k.height = 3 * c.size; break;
             }
-            var hits = Physics.SphereCastAll(Vector3.Zero, c.radius, Vector3.UnitZ, 10);
-            var marched = March(collider, c.radius);
-            if (marched is null)
-                Assert.Empty(hits);
-            else
-                Assert.Equal(marched.Value, Assert.Single(hits).distance, 0.02f);
-            item.SetActive(false);
+            try
+            {
+                var hits = Physics.SphereCastAll(Vector3.Zero, c.radius, Vector3.UnitZ, 10);
+                var (marched, closest) = March(collider, c.radius);
+                // A ball that only grazes the shape may round either way.
+                if (MathF.Abs(closest - c.radius) < 1e-3f)
+                    return;
+                if (marched is null)
+                    Assert.Empty(hits);
+                else
+                    Assert.Equal(marched.Value, Assert.Single(hits).distance, 0.02f);
+            }
+            finally
+            {
+                // A failed case must not leave its shape in the way of the shrunk ones.
+                item.SetActive(false);
+            }
         }, iter: 300, threads: 1);
     }
 
-    static float? March(Collider collider, float radius)
+    static (float? First, float Closest) March(Collider collider, float radius)
     {
         var shape = collider.WorldShape();
+        float? first = null;
+        var closest = float.MaxValue;
         for (var t = 0f; t <= 10; t += 0.001f)
         {
-            if (Geometry.Distance(shape, new Vector3(0, 0, t)) <= radius)
-                return t;
+            var distance = Geometry.Distance(shape, new Vector3(0, 0, t));
+            closest = MathF.Min(closest, distance);
+            if (first is null && distance <= radius)
+                first = t;
         }
-        return null;
+        return (first, closest);
     }
 }
