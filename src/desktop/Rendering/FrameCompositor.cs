@@ -7,7 +7,9 @@ namespace Tarvisk.Desktop.Rendering;
 /// <summary>
 /// Puts the window's picture together: the scene's image (smoothed by the edge pass at the higher
 /// quality levels) with the user interface over it at full resolution. A frame in which neither
-/// changed draws nothing and is not presented, so the window keeps showing the picture it has.
+/// changed draws nothing and is not presented, so the window keeps showing the picture it has;
+/// once a second it is presented anyway, which mends a picture that a desktop without compositing
+/// let another window spoil.
 /// </summary>
 internal sealed class FrameCompositor(LitShader shaders)
 {
@@ -15,6 +17,8 @@ internal sealed class FrameCompositor(LitShader shaders)
     private int width, height;
     private bool lastSmoothing;
     private bool refresh = true;
+    private double presentedAt;
+    private const double RepaintSeconds = 1;
 
     /// <summary>Whether the latest <see cref="Present"/> left the window's picture as it was, drawing nothing.</summary>
     public bool Reused { get; private set; }
@@ -28,10 +32,12 @@ internal sealed class FrameCompositor(LitShader shaders)
         var resized = shownWidth != width || shownHeight != height;
         (width, height) = (shownWidth, shownHeight);
         var sameUI = SameAsLast(ui.Commands);
-        Reused = !refresh && !resized && !scene.Changed && sameUI && smooth == lastSmoothing;
+        var now = Raylib.GetTime();
+        Reused = !refresh && !resized && !scene.Changed && sameUI && smooth == lastSmoothing && now - presentedAt < RepaintSeconds;
         refresh = false;
         lastSmoothing = smooth;
         if (Reused) return;
+        presentedAt = now;
 
         // The back buffer holds nothing worth keeping after a swap, so every presented frame is drawn whole.
         if (scene.Image is { } image) Blit(image.Texture, smooth ? shaders.Fxaa : shaders.Copy);
