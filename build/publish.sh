@@ -36,7 +36,12 @@ for rid in "${rids[@]}"; do
   name="tarvisk-$version-$rid"
   dir="$out/$name"
   rm -rf "$dir" "$out/$name.tar.gz" "$out/$name.zip"
-  dotnet publish src/desktop "${trim[@]}" -r "$rid" -o "$dir"
+  # Windows shows the icon on the executable itself.
+  case "$rid" in
+    win-*) icon=(-p:ApplicationIcon="$icons/tarvisk.ico") ;;
+    *) icon=() ;;
+  esac
+  dotnet publish src/desktop "${trim[@]}" "${icon[@]}" -r "$rid" -o "$dir"
   dotnet publish src/tools/uci "${trim[@]}" -r "$rid" -o "$dir/tools"
   dotnet publish src/tools/relay "${trim[@]}" -r "$rid" -o "$dir/tools"
   cp -r "$icons" "$dir/icons"

@@ -48,7 +48,7 @@ internal sealed record LaunchOptions
     private static readonly Option<string> FrameStatsOption = new("--frame-stats") { Description = "At exit, write frame timings as JSON to this file." };
     private static readonly Option<bool> TraceInputOption = new("--trace-input") { Description = "Log every touch that begins or ends." };
     private static readonly Option<string> GameOption = new("--game") { Description = "Start straight into a game, continuing the saved one: pvp (two people at this computer) or ai (against the computer, with the stored strength and side)." };
-    private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files into this folder and end, without opening a window." };
+    private static readonly Option<string> WriteIconsOption = new("--write-icons") { Description = "Write the program's icon as tarvisk-SIZE.png files and tarvisk.ico into this folder and end, without opening a window." };
     private static readonly Option<string> ShotsOption = new("--shots") { Description = "Watch this folder: when a file NAME.request appears, save the next frame as NAME.png there and delete the request." };
     private static readonly Option<string> UciEngineOption = new("--uci-engine") { Description = "PATH of a UCI chess engine the classic board plays instead of its own (kept in the settings; \"\" for our own)." };
     private static readonly Option<string> ServerOption = new("--server") { Description = "HOST:PORT of the internet chess server the classic board connects to (kept in the settings)." };
