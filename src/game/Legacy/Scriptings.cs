@@ -93,7 +93,8 @@ public sealed partial class Scriptings : Behaviour
         referenceH1 = GameObject.Find("white_rook_scaled_h1");
         moveParticle = GameObject.Find("MoveParticle");
         dragParticle = GameObject.Find("DragParticle");
-        board = GameObject.Find("board");
+        // The menu's scene, still unloading when the board opens from it, has a board of the same name.
+        board = gameObject.scene.GetRootGameObjects().FirstOrDefault(o => o.name == "board");
         engine = GameObject.Find("OstrelChessEngine")?.GetComponent<OstrelScriptObject>();
         if (GameObject.Find("ChessBoard") is { } chessBoard)
         {

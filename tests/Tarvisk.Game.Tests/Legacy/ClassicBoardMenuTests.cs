@@ -14,7 +14,7 @@ namespace Tarvisk.Game.Tests.Legacy;
 public sealed class ClassicBoardMenuTests
 {
     [Fact]
-    public void The_play_panels_classic_board_button_opens_the_board_and_Escape_returns_to_the_main_menu()
+    public void The_play_panels_classic_board_button_opens_the_board_which_turns_for_black_and_Escape_returns_to_the_main_menu()
     {
         using var f = new MenuFixture();
         LegacyScene.Register();
@@ -29,6 +29,13 @@ public sealed class ClassicBoardMenuTests
         // The board set itself up in its own scene, not in the menu's that was unloading.
         Assert.Equal(64, Enumerable.Range(0, 64).Count(i => GameObject.Find(BoardNames.Plane($"{(char)('a' + i % 8)}{i / 8 + 1}")) is not null));
         Assert.Equal(32, SceneObject.FindObjectsOfType<MeshRenderer>().Count(r => BoardNames.IsPiece(r.gameObject.name)));
+        // A new game gives the person black, and the board's own letters turn with the pieces.
+        var scriptings = SceneObject.FindObjectOfType<Scriptings>()!;
+        scriptings.NewGameFlag = true;
+        f.Wait(0.5f);
+        Assert.Equal(-1, scriptings.C0.c0_side);
+        var board = SceneManager.GetActiveScene().GetRootGameObjects().Single(o => o.name == "board");
+        Assert.Equal(180, board.transform.eulerAngles.Y, 1);
 
         f.Key(KeyCode.Escape);
         f.Wait(0.5f);
