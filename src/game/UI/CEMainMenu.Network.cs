@@ -294,6 +294,8 @@ public sealed partial class CEMainMenu
             yield return Failed(typed, Reason(n_manager.client_error_text));
             yield break;
         }
+        // The host gives a new code whenever it waits again; this one is spent.
+        join_code_field?.SetTextWithoutNotify("");
         SetActivePanel(MenuState.Loading);
         yield return LoadScene(GameScene);
         yield return new WaitForSeconds(0.5f);

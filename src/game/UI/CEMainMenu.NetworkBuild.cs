@@ -64,6 +64,8 @@ public sealed partial class CEMainMenu
         menu.join_address_field = JoinField(panel, "join_address_field", "join_address", "join_address_hint", 290);
         menu.join_code_field = JoinField(panel, "join_code_field", "join_code", "join_code_hint", 344);
         menu.join_code_field.characterLimit = 6;
+        // A code is new each time a host waits, so a click readies the field to be typed over.
+        menu.join_code_field.onFocusSelectAll = true;
         var connect = FooterButton("join_connect_button", panel, "join_connect", 0);
         MenuWidgets.Primary(connect);
         menu.join_connect_button = connect;

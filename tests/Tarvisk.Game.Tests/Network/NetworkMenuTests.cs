@@ -47,7 +47,11 @@ public sealed class NetworkMenuTests
         joiner.Click("m_BluetoothConnecFailedPanelButton");
         game.Until(() => joiner.CanReach("join_connect_button"), "the join panel again");
         Assert.Equal((address, wrong), (joiner.Menu.join_address_field.text, joiner.Menu.join_code_field!.text));
-        joiner.TypeInto("join_code_field", code);
+        // A click into the full field and the right code typed replace the wrong one.
+        joiner.Click("join_code_field");
+        joiner.Do(() => joiner.Input.Type(code));
+        joiner.Step();
+        Assert.Equal(code, joiner.Menu.join_code_field.text);
         joiner.Click("join_connect_button");
         game.Until(() => joiner.Menu.GetGameState() == MenuState.GameMenu && !joiner.Menu.WaitingIsShow(), "the joiner in the game");
         game.Until(() => !host.Menu.WaitingIsShow(), "the host to stop waiting");
@@ -56,6 +60,7 @@ public sealed class NetworkMenuTests
         foreach (var program in new[] { host, joiner })
             Assert.Equal(("Ann", "Bob"), program.Current(() => (program.Hud.white_name.text, program.Hud.black_name.text)));
         Assert.False(joiner.Current(() => joiner.Hud.m_rollback_button.interactable));
+        Assert.Equal("", joiner.Menu.join_code_field.text);
 
         // The host leaves: the joiner says so and goes back to the menu once told.
         host.Do(host.Menu.Disconnect);

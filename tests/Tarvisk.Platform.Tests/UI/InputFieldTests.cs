@@ -151,4 +151,34 @@ public sealed class InputFieldTests : UIFixture
         test.Step();
         Assert.True(name.text.Length < 9);
     }
+
+    [Fact]
+    public void Backspaces_tapped_faster_than_the_frames_each_take_a_character()
+    {
+        name.text = "Abcdef";
+        Click(name.gameObject);
+        Key(KeyCode.End);
+        for (var i = 0; i < 4; i++)
+        {
+            input.PressKey(KeyCode.Backspace);
+            input.ReleaseKey(KeyCode.Backspace);
+        }
+        test.Steps(10);
+        Assert.Equal("Ab", name.text);
+    }
+
+    [Fact]
+    public void A_click_into_a_field_that_selects_all_on_focus_lets_typing_replace_a_full_text()
+    {
+        var code = UIFactory.InputField("Code", canvas.transform, "Code");
+        Place(code, 100, 200, 400, 44);
+        code.characterLimit = 6;
+        code.onFocusSelectAll = true;
+        code.text = "123456";
+
+        Click(code.gameObject);
+        Type("654321");
+
+        Assert.Equal("654321", code.text);
+    }
 }

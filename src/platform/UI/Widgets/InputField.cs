@@ -31,6 +31,7 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
     [NotCopied] string original = "";
     [NotCopied] float scroll;
     [NotCopied] float blinkStart;
+    [NotCopied] bool selectedByPress;
 
     public EventList<string> onValueChanged { get; } = new();
 
@@ -82,6 +83,9 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
 
     public bool isFocused => editing;
 
+    /// <summary>A click that starts an edit selects the whole text instead of placing the caret, for text typed anew each time.</summary>
+    public bool onFocusSelectAll { get; set; }
+
     public int caretPosition
     {
         get => caret;
@@ -119,6 +123,12 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
         base.OnPointerDown(eventData);
         if (!IsInteractable())
             return;
+        // The press that selected the field has begun the edit with the whole text selected.
+        if (selectedByPress)
+        {
+            selectedByPress = false;
+            return;
+        }
         if (!editing)
             Begin();
         caretPosition = IndexAt(eventData.position);
@@ -144,10 +154,17 @@ public sealed class InputField : Selectable, IInitializePotentialDragHandler, ID
     internal override void OnSelect(bool byPointer)
     {
         if (IsInteractable() && !editing)
+        {
             Begin();
+            selectedByPress = byPointer && onFocusSelectAll;
+        }
     }
 
-    internal override void OnDeselect() => DeactivateInputField();
+    internal override void OnDeselect()
+    {
+        selectedByPress = false;
+        DeactivateInputField();
+    }
 
     internal override void Submit()
     {
