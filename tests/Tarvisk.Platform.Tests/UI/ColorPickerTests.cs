@@ -61,18 +61,17 @@ public sealed partial class ColorPickerTests : UIFixture
     }
 
     [Fact]
-    public void Finishing_typing_a_hex_text_in_the_field_picks_it_and_a_bad_one_is_put_back()
+    public void Finishing_typing_a_hex_text_in_the_field_picks_it_with_or_without_its_hash_and_a_bad_one_is_put_back()
     {
-        Click(picker.hexField!.gameObject);
-        Key(KeyCode.A, KeyCode.LeftControl);
-        Type("#3c5");
-        Key(KeyCode.Return);
-        Click(picker.hexField.gameObject);
-        Key(KeyCode.A, KeyCode.LeftControl);
-        Type("zz");
-        Key(KeyCode.Return);
-        Assert.Equal(["#33CC55"], picked);
-        Assert.Equal("#33CC55", picker.hexField.text);
+        foreach (var typed in new[] { "#3c5", "zz", "2040c0", "12345" })
+        {
+            Click(picker.hexField!.gameObject);
+            Key(KeyCode.A, KeyCode.LeftControl);
+            Type(typed);
+            Key(KeyCode.Return);
+        }
+        Assert.Equal(["#33CC55", "#2040C0"], picked);
+        Assert.Equal("#2040C0", picker.hexField!.text);
     }
 
     [GeneratedRegex("^#[0-9A-F]{6}$")]

@@ -55,10 +55,16 @@ public sealed class ColorPicker : Graphic, IPointerDownHandler, IInitializePoten
         }
     }
 
-    /// <summary>Shows a colour given as hex text ("#RGB", "#RRGGBB", ...); false, with nothing changed, when it does not parse.</summary>
+    /// <summary>
+    /// Shows a colour given as hex text ("#RGB", "#RRGGBB", ..., or the digits alone); false, with nothing changed, when it does not parse.
+    /// </summary>
     public bool ShowHex(string text)
     {
-        if (!Color.TryParseHtmlString(text?.Trim(), out var colour))
+        var typed = text?.Trim() ?? "";
+        // Players often type the digits without the hash.
+        if (typed.Length is 3 or 6 && typed.All(char.IsAsciiHexDigit))
+            typed = "#" + typed;
+        if (!Color.TryParseHtmlString(typed, out var colour))
             return false;
         Show(colour);
         return true;
