@@ -16,7 +16,8 @@ public sealed partial class Scriptings
     readonly List<Rect> panels = [];
 
     /// <summary>Whether a press at this window point (y down) belongs to a panel over the board.</summary>
-    public bool OverPanel(Vector2 windowPoint) => panels.Any(p => p.Contains(windowPoint)) || FindObjectOfType<FicsPanel>()?.Covers(windowPoint) == true;
+    public bool OverPanel(Vector2 windowPoint) => panels.Any(p => p.Contains(windowPoint))
+        || FindObjectOfType<FicsPanel>()?.Covers(windowPoint) == true || (FindObjectOfType<ClassicBoardExit>() is not null && ClassicBoardExit.Covers(windowPoint));
 
     void SelectionInput()
     {

@@ -44,4 +44,21 @@ public sealed class ClassicBoardMenuTests
         Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
         Assert.True(InputDriver.IsReachable("m_ClassicBoardButton"));
     }
+
+    [Fact]
+    public void The_classic_boards_main_menu_button_returns_to_the_main_menu()
+    {
+        using var f = new MenuFixture();
+        LegacyScene.Register();
+        f.Click("m_StartScreenButton");
+        f.Click("m_ClassicBoardButton");
+        f.Wait(0.5f);
+
+        // The button's middle, from the window's top-left corner to the platform's bottom-left one.
+        f.Tap(new System.Numerics.Vector2(190, 720 - 350));
+        f.Wait(0.5f);
+
+        Assert.Equal(ChessOfflineMenuScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Equal(MenuState.MainMenu, f.Menu.GetGameState());
+    }
 }
