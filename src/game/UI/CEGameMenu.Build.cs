@@ -150,7 +150,8 @@ public sealed partial class CEGameMenu
         view.offsetMax = new Vector2(-UITheme.Default.Spacing, -44);
         var row = UIFactory.Text("PartyElement", scroll.content!, "", TextAnchor.MiddleLeft);
         row.rectTransform!.sizeDelta = new Vector2(176, 26);
-        row.fontSize = UITheme.Default.SmallFontSize;
+        // Larger than the small captions: the list is read at a glance during play, figurines included.
+        row.fontSize = 17;
 
         var observer = panel.gameObject.AddComponent<CEPartyObserver>();
         observer.m_ScrollView = scroll;

@@ -7,8 +7,11 @@ namespace Tarvisk.Game.UI;
 /// <summary>The move list's row texts, one per full move, in either notation.</summary>
 public static class MoveListRows
 {
-    /// <summary>The figurines of king, queen, rook, bishop and knight, in that order.</summary>
-    public const string FigurineGlyphs = "\u2654\u2655\u2656\u2657\u2658";
+    /// <summary>
+    /// The figurines of king, queen, rook, bishop and knight, in that order: the solid ones, which read
+    /// at the list's size in its light text, where the outlined ones are hairlines.
+    /// </summary>
+    public const string FigurineGlyphs = "\u265A\u265B\u265C\u265D\u265E";
 
     public readonly record struct Row(string Text, bool Complete);
 

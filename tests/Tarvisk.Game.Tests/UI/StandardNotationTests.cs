@@ -120,11 +120,11 @@ public sealed class StandardNotationTests
     }
 
     [Theory]
-    [InlineData("Nf3", "\u2658f3")]
-    [InlineData("exd8=Q#", "exd8=\u2655#")]
+    [InlineData("Nf3", "\u265Ef3")]
+    [InlineData("exd8=Q#", "exd8=\u265B#")]
     [InlineData("O-O-O", "O-O-O")]
-    [InlineData("Kxe2", "\u2654xe2")]
-    [InlineData("Rad1+", "\u2656ad1+")]
+    [InlineData("Kxe2", "\u265Axe2")]
+    [InlineData("Rad1+", "\u265Cad1+")]
     public void Figurines_stand_for_the_piece_letters(string san, string written) =>
         Assert.Equal(written, MoveListRows.Written(san, figurines: true));
 
@@ -135,7 +135,7 @@ public sealed class StandardNotationTests
         using var _ = s;
         World.Current.UI.TextMeasurer = new FigurineFont();
         CEGlobalSetting.SetMoveNotation(MoveNotation.Standard);
-        Assert.Equal(["1. \u2658f3 \u2658f6"], Rows(list));
+        Assert.Equal(["1. \u265Ef3 \u265Ef6"], Rows(list));
     }
 
     [Fact]
