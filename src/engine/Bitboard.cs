@@ -33,21 +33,6 @@ internal static class Bitboard
     /// <summary>The squares of file f (0 is file a).</summary>
     internal static readonly ulong[] Files = new ulong[8];
 
-    /// <summary>The squares of the files beside file f.</summary>
-    internal static readonly ulong[] AdjacentFiles = new ulong[8];
-
-    // The pawn structure's squares of a pawn of colour c on s, at c * 64 + s; "behind" is
-    // towards the pawn's own side of the board.
-
-    /// <summary>The squares behind s on its file.</summary>
-    internal static readonly ulong[] PawnBehind = new ulong[2 * 64];
-
-    /// <summary>The squares beside s and behind those, on the neighbouring files.</summary>
-    internal static readonly ulong[] PawnSupport = new ulong[2 * 64];
-
-    /// <summary>The squares ahead of s on its file and the neighbouring ones: no enemy pawn there, it is passed.</summary>
-    internal static readonly ulong[] PassedSpan = new ulong[2 * 64];
-
     static Bitboard()
     {
         var box = ChessEngine.mailbox;
@@ -66,22 +51,6 @@ internal static class Bitboard
             Lines[s] = Reach(ChessEngine.ROOK, s);
             PawnAttacks[ChessEngine.LIGHT * 64 + s] = Bit(box[box64[s] - 11]) | Bit(box[box64[s] - 9]);
             PawnAttacks[ChessEngine.DARK * 64 + s] = Bit(box[box64[s] + 9]) | Bit(box[box64[s] + 11]);
-        }
-        for (var f = 0; f < 8; f++) AdjacentFiles[f] = (f > 0 ? Files[f - 1] : 0) | (f < 7 ? Files[f + 1] : 0);
-        for (var s = 0; s < 64; s++)
-        {
-            for (var t = 0; t < 64; t++)
-            {
-                int file = s % 8, row = s / 8, tFile = t % 8, tRow = t / 8, apart = Math.Abs(tFile - file);
-                var bit = 1UL << t;
-                // White pawns move towards row 0, so white's behind is the higher rows.
-                if (apart == 0 && tRow > row) PawnBehind[ChessEngine.LIGHT * 64 + s] |= bit;
-                if (apart == 0 && tRow < row) PawnBehind[ChessEngine.DARK * 64 + s] |= bit;
-                if (apart == 1 && tRow >= row) PawnSupport[ChessEngine.LIGHT * 64 + s] |= bit;
-                if (apart == 1 && tRow <= row) PawnSupport[ChessEngine.DARK * 64 + s] |= bit;
-                if (apart <= 1 && tRow < row) PassedSpan[ChessEngine.LIGHT * 64 + s] |= bit;
-                if (apart <= 1 && tRow > row) PassedSpan[ChessEngine.DARK * 64 + s] |= bit;
-            }
         }
     }
 

@@ -114,6 +114,7 @@ public partial class ChessEngine
     private const int KINDS = 12;
 
     // A megabyte: a quarter of it missed one evaluation in fourteen on the bench suite, this one in 24.
+    // A small table in front of it, meant to stay in the first-level cache, made the search slower.
     private const int PAWN_ENTRY_BITS = 14;
     private const int PAWN_ENTRIES = 1 << PAWN_ENTRY_BITS;
 
@@ -143,8 +144,12 @@ public partial class ChessEngine
     {
         pawnEntry = (int)((lightPawns * 0x9E3779B97F4A7C15UL ^ darkPawns * 0xC2B2AE3D27D4EB4FUL) >> (64 - PAWN_ENTRY_BITS));
         ref var entry = ref At(pawnTable, pawnEntry);
-        if (entry.light == lightPawns && entry.dark == darkPawns) return ref entry;
+        if (entry.light != lightPawns || entry.dark != darkPawns) WorkOutPawnTerms(ref entry, lightPawns, darkPawns);
+        return ref entry;
+    }
 
+    private void WorkOutPawnTerms(ref PawnEntry entry, ulong lightPawns, ulong darkPawns)
+    {
         int[] lightRank = pawnRank[LIGHT], darkRank = pawnRank[DARK];
         for (var f = 0; f < 8; f++)
         {
@@ -154,26 +159,28 @@ public partial class ChessEngine
         }
         entry.light = lightPawns;
         entry.dark = darkPawns;
-        int lightTerms = 0, darkTerms = 0;
-        foreach (var s in new SquareSet(lightPawns)) lightTerms += EvalLightPawn(s);
-        foreach (var s in new SquareSet(darkPawns)) darkTerms += EvalDarkPawn(s);
-        entry.lightPawns = (short)lightTerms;
-        entry.darkPawns = (short)darkTerms;
-        entry.lightRookFiles = 0;
-        entry.darkRookFiles = 0;
-        for (var f = 8; f >= 1; f--)
+        entry.lightPawns = (short)LightPawnTerms(lightPawns, darkPawns);
+        entry.darkPawns = (short)DarkPawnTerms(darkPawns, lightPawns);
+        // Bit f for file f: the files with pawns of each colour, and those with none (a pawn is
+        // never on row 0, where the fill gathers them).
+        int lightFiles = (int)(NorthFill(lightPawns) & 0xFF), darkFiles = (int)(NorthFill(darkPawns) & 0xFF);
+        var openFiles = ~(lightFiles | darkFiles) & 0xFF;
+        ulong lightRooks = 0, darkRooks = 0;
+        for (var f = 7; f >= 0; f--)
         {
-            var open = lightRank[f] == 0 && darkRank[f] == 7;
-            entry.lightRookFiles = entry.lightRookFiles << 8 | (uint)(lightRank[f] != 0 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
-            entry.darkRookFiles = entry.darkRookFiles << 8 | (uint)(darkRank[f] != 7 ? 0 : open ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS);
+            var openBonus = (openFiles >> f & 1) != 0 ? ROOK_OPEN_FILE_BONUS : ROOK_SEMI_OPEN_FILE_BONUS;
+            lightRooks = lightRooks << 8 | (uint)((lightFiles >> f & 1) != 0 ? 0 : openBonus);
+            darkRooks = darkRooks << 8 | (uint)((darkFiles >> f & 1) != 0 ? 0 : openBonus);
         }
+        entry.lightRookFiles = lightRooks;
+        entry.darkRookFiles = darkRooks;
         entry.lightQueenSide = (short)(EvalLightKingPawn(1) + EvalLightKingPawn(2) + EvalLightKingPawn(3) / 2);
         entry.lightKingSide = (short)(EvalLightKingPawn(8) + EvalLightKingPawn(7) + EvalLightKingPawn(6) / 2);
         entry.darkQueenSide = (short)(EvalDarkKingPawn(1) + EvalDarkKingPawn(2) + EvalDarkKingPawn(3) / 2);
         entry.darkKingSide = (short)(EvalDarkKingPawn(8) + EvalDarkKingPawn(7) + EvalDarkKingPawn(6) / 2);
-        entry.openBesideD = (short)OpenFilesBesideKing(3);
-        entry.openBesideE = (short)OpenFilesBesideKing(4);
-        return ref entry;
+        // Ten for each open file among the king's and its two neighbours.
+        entry.openBesideD = (short)(10 * BitOperations.PopCount((uint)openFiles & 0b111 << 2));
+        entry.openBesideE = (short)(10 * BitOperations.PopCount((uint)openFiles & 0b111 << 3));
     }
 
     /// <summary>
@@ -223,31 +230,62 @@ public partial class ChessEngine
         }
     }
 
-    // The structure terms by the pawns' squares; the same as reading pawnRank, since a pawn never
-    // stands on its first or last rank (a file without pawns of a colour reads 0 or 7 there).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal int EvalLightPawn(int square)
+    // The structure terms of all of a colour's pawns at once, from the sets of squares each term
+    // looks at: the same as reading pawnRank, since a pawn never stands on its first or last rank
+    // (a file without pawns of a colour reads 0 or 7 there). White moves towards row 0, so what
+    // is behind a white pawn is south of it, and ahead of a black one.
+    internal static int LightPawnTerms(ulong own, ulong other)
     {
-        ulong own = At(pieceSquares, PAWN * 2 + LIGHT), other = At(pieceSquares, PAWN * 2 + DARK);
-        var v = At(pawnPcSq, square);
-        if ((own & At(PawnBehind, LIGHT * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
-        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
-        else if ((own & At(PawnSupport, LIGHT * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
-        if ((other & At(PassedSpan, LIGHT * 64 + square)) == 0) v += (7 - (square >> 3)) * PASSED_PAWN_BONUS;
+        var v = 0;
+        foreach (var s in new SquareSet(own)) v += At(pawnPcSq, s);
+        var beside = Beside(FileFill(own));
+        var doubled = own & NorthFill(own >> 8);
+        var isolated = own & ~beside;
+        // Isolated pawns are not counted as backward too: no pawn beside them, none behind.
+        var backward = own & beside & ~NorthFill(Beside(own));
+        var passed = own & ~SouthFill(Spread(other) << 8);
+        v -= DOUBLED_PAWN_PENALTY * BitOperations.PopCount(doubled) + ISOLATED_PAWN_PENALTY * BitOperations.PopCount(isolated)
+            + BACKWARDS_PAWN_PENALTY * BitOperations.PopCount(backward);
+        foreach (var s in new SquareSet(passed)) v += (7 - (s >> 3)) * PASSED_PAWN_BONUS;
         return v;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    internal int EvalDarkPawn(int square)
+    internal static int DarkPawnTerms(ulong own, ulong other)
     {
-        ulong own = At(pieceSquares, PAWN * 2 + DARK), other = At(pieceSquares, PAWN * 2 + LIGHT);
-        var v = At(pawnPcSq, At(flip, square));
-        if ((own & At(PawnBehind, DARK * 64 + square)) != 0) v -= DOUBLED_PAWN_PENALTY;
-        if ((own & At(AdjacentFiles, square & 7)) == 0) v -= ISOLATED_PAWN_PENALTY;
-        else if ((own & At(PawnSupport, DARK * 64 + square)) == 0) v -= BACKWARDS_PAWN_PENALTY;
-        if ((other & At(PassedSpan, DARK * 64 + square)) == 0) v += (square >> 3) * PASSED_PAWN_BONUS;
+        var v = 0;
+        foreach (var s in new SquareSet(own)) v += At(pawnPcSq, At(flip, s));
+        var beside = Beside(FileFill(own));
+        var doubled = own & SouthFill(own << 8);
+        var isolated = own & ~beside;
+        var backward = own & beside & ~SouthFill(Beside(own));
+        var passed = own & ~NorthFill(Spread(other) >> 8);
+        v -= DOUBLED_PAWN_PENALTY * BitOperations.PopCount(doubled) + ISOLATED_PAWN_PENALTY * BitOperations.PopCount(isolated)
+            + BACKWARDS_PAWN_PENALTY * BitOperations.PopCount(backward);
+        foreach (var s in new SquareSet(passed)) v += (s >> 3) * PASSED_PAWN_BONUS;
         return v;
     }
+
+    // The squares of the set and all north of them (towards row 0), and all south of them.
+    private static ulong NorthFill(ulong set)
+    {
+        set |= set >> 8;
+        set |= set >> 16;
+        return set | set >> 32;
+    }
+
+    private static ulong SouthFill(ulong set)
+    {
+        set |= set << 8;
+        set |= set << 16;
+        return set | set << 32;
+    }
+
+    private static ulong FileFill(ulong set) => NorthFill(set) | SouthFill(set);
+
+    // The squares beside those of the set on the same row, and those with them.
+    private static ulong Beside(ulong set) => (set << 1 & ~Files[0]) | (set >> 1 & ~Files[7]);
+
+    private static ulong Spread(ulong set) => set | Beside(set);
 
     // The shelter terms come from the pawn entry of the last evaluation.
     internal int EvalLightKing(int square)
@@ -272,27 +310,35 @@ public partial class ChessEngine
         return v * At(pieceMat, LIGHT) / 3100;
     }
 
-    // Ten for each open file among the king's file (index c + 1) and its two neighbours.
-    private int OpenFilesBesideKing(int c)
+    // A shelter file's term for each side's king, by the rank of white's rearmost pawn on the file
+    // times eight plus black's foremost, as pawnRank holds them.
+    private static readonly int[] lightKingPawn = ShelterTerms(LightKingPawn);
+    private static readonly int[] darkKingPawn = ShelterTerms(DarkKingPawn);
+
+    internal int EvalLightKingPawn(int f) => At(lightKingPawn, At(At(pawnRank, LIGHT), f) * 8 + At(At(pawnRank, DARK), f));
+
+    internal int EvalDarkKingPawn(int f) => At(darkKingPawn, At(At(pawnRank, LIGHT), f) * 8 + At(At(pawnRank, DARK), f));
+
+    private static int[] ShelterTerms(Func<int, int, int> term)
     {
-        var penalty = 0;
-        for (var i = c; i <= c + 2; i++)
+        var terms = new int[64];
+        for (var light = 0; light < 8; light++)
         {
-            if (pawnRank[LIGHT][i] == 0 && pawnRank[DARK][i] == 7) penalty += 10;
+            for (var dark = 0; dark < 8; dark++) terms[light * 8 + dark] = term(light, dark);
         }
-        return penalty;
+        return terms;
     }
 
-    internal int EvalLightKingPawn(int f)
+    private static int LightKingPawn(int light, int dark)
     {
-        var v = pawnRank[LIGHT][f] switch
+        var v = light switch
         {
             6 => 0,
             5 => -10,
             0 => -25,
             _ => -20,
         };
-        v += pawnRank[DARK][f] switch
+        v += dark switch
         {
             7 => -15,
             5 => -10,
@@ -302,16 +348,16 @@ public partial class ChessEngine
         return v;
     }
 
-    internal int EvalDarkKingPawn(int f)
+    private static int DarkKingPawn(int light, int dark)
     {
-        var v = pawnRank[DARK][f] switch
+        var v = dark switch
         {
             1 => 0,
             2 => -10,
             7 => -25,
             _ => -20,
         };
-        v += pawnRank[LIGHT][f] switch
+        v += light switch
         {
             0 => -15,
             2 => -10,

@@ -62,7 +62,15 @@ public partial class ChessEngine
                     AddSlide(ref end, i, ROOK, 6, occupied);
                     break;
                 default:
-                    for (var d = 0; d < Bitboard.Directions; d++) AddSlide(ref end, i, QUEEN, d, occupied);
+                    // Written out, so that each direction's nearest-square test is settled when compiled.
+                    AddSlide(ref end, i, QUEEN, 0, occupied);
+                    AddSlide(ref end, i, QUEEN, 1, occupied);
+                    AddSlide(ref end, i, QUEEN, 2, occupied);
+                    AddSlide(ref end, i, QUEEN, 3, occupied);
+                    AddSlide(ref end, i, QUEEN, 4, occupied);
+                    AddSlide(ref end, i, QUEEN, 5, occupied);
+                    AddSlide(ref end, i, QUEEN, 6, occupied);
+                    AddSlide(ref end, i, QUEEN, 7, occupied);
                     break;
             }
         }
@@ -139,7 +147,14 @@ public partial class ChessEngine
                     AddSlideCapture(ref end, i, ROOK, 6, occupied, enemy);
                     break;
                 default:
-                    for (var d = 0; d < Bitboard.Directions; d++) AddSlideCapture(ref end, i, QUEEN, d, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 0, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 1, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 2, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 3, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 4, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 5, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 6, occupied, enemy);
+                    AddSlideCapture(ref end, i, QUEEN, 7, occupied, enemy);
                     break;
             }
         }

@@ -56,20 +56,67 @@ public class EvaluationTests
     }
 
     [Theory]
-    [InlineData("4k3/8/8/8/8/8/4P3/4K3 w - - 0 40", "e2", -40 - 20 + 1 * 20)]
-    [InlineData("4k3/8/8/8/3P4/8/3P4/4K3 w - - 0 40", "d4", 8 - 10 - 20 + 3 * 20)]
-    [InlineData("4k3/8/8/8/3P4/8/3P4/4K3 w - - 0 40", "d2", -40 - 20 + 1 * 20)]
-    [InlineData("4k3/3p4/8/8/2P1P3/8/3P4/4K3 w - - 0 40", "d2", -40 - 8)]
-    public void Pawns_are_scored_for_structure(string fen, string square, int expected)
+    [InlineData("4k3/8/8/8/8/8/4P3/4K3 w - - 0 40", -40 - 20 + 1 * 20)]
+    // d4 doubled, isolated and passed from its fifth row; d2 isolated and passed.
+    [InlineData("4k3/8/8/8/3P4/8/3P4/4K3 w - - 0 40", (8 - 10 - 20 + 3 * 20) + (-40 - 20 + 1 * 20))]
+    // d2 backward behind c4 and e4, which it supports; none passed.
+    [InlineData("4k3/3p4/8/8/2P1P3/8/3P4/4K3 w - - 0 40", (-40 - 8) + 6 + 8)]
+    // Pawns on files a and h are not beside each other across the board's edge.
+    [InlineData("4k3/8/8/8/7P/P7/8/4K3 w - - 0 40", (1 - 20 + 2 * 20) + (2 - 20 + 3 * 20))]
+    public void Pawns_are_scored_for_structure(string fen, int expected)
     {
         var engine = Board.Engine(fen);
-        engine.Evaluate();
-        Assert.Equal(expected, engine.EvalLightPawn(Board.Square(square)));
+        Assert.Equal(expected, ChessEngine.LightPawnTerms(LightPawns(engine), DarkPawns(engine)));
 
         // The same pawns mirrored to black score the same through the dark-side terms.
         var mirrored = Board.Engine(Mirror(fen));
-        mirrored.Evaluate();
-        Assert.Equal(expected, mirrored.EvalDarkPawn(Board.Square($"{square[0]}{9 - (square[1] - '0')}")));
+        Assert.Equal(expected, ChessEngine.DarkPawnTerms(DarkPawns(mirrored), LightPawns(mirrored)));
+    }
+
+    [Fact]
+    public void Pawn_structure_terms_agree_with_a_pawn_by_pawn_count_on_random_structures()
+    {
+        var random = new Random(24);
+        for (var i = 0; i < 2000; i++)
+        {
+            ulong light = 0, dark = 0;
+            var density = random.Next(2, 9);
+            for (var s = 8; s < 56; s++)
+            {
+                if (random.Next(density * 4) == 0) light |= 1UL << s;
+                else if (random.Next(density * 4) == 0) dark |= 1UL << s;
+            }
+            Assert.Equal(ReferenceLightPawns(light, dark), ChessEngine.LightPawnTerms(light, dark));
+            Assert.Equal(ReferenceLightPawns(MirrorRows(dark), MirrorRows(light)), ChessEngine.DarkPawnTerms(dark, light));
+        }
+    }
+
+    private static ulong LightPawns(ChessEngine engine) => engine.pieceSquares[ChessEngine.PAWN * 2 + ChessEngine.LIGHT];
+
+    private static ulong DarkPawns(ChessEngine engine) => engine.pieceSquares[ChessEngine.PAWN * 2 + ChessEngine.DARK];
+
+    private static ulong MirrorRows(ulong set) => System.Buffers.Binary.BinaryPrimitives.ReverseEndianness(set);
+
+    // White's pawn terms pawn by pawn, from the rows and files of the pawns around each one
+    // (white moves towards row 0).
+    private static int ReferenceLightPawns(ulong own, ulong other)
+    {
+        bool Any(ulong set, int file, Func<int, bool> row) =>
+            file is >= 0 and < 8 && Enumerable.Range(0, 8).Any(r => row(r) && (set >> (r * 8 + file) & 1) != 0);
+
+        var total = 0;
+        for (var s = 0; s < 64; s++)
+        {
+            if ((own >> s & 1) == 0) continue;
+            int file = s % 8, row = s / 8;
+            var v = ChessEngine.pawnPcSq[s];
+            if (Any(own, file, r => r > row)) v -= ChessEngine.DOUBLED_PAWN_PENALTY;
+            if (!Any(own, file - 1, _ => true) && !Any(own, file + 1, _ => true)) v -= ChessEngine.ISOLATED_PAWN_PENALTY;
+            else if (!Any(own, file - 1, r => r >= row) && !Any(own, file + 1, r => r >= row)) v -= ChessEngine.BACKWARDS_PAWN_PENALTY;
+            if (!Enumerable.Range(file - 1, 3).Any(f => Any(other, f, r => r < row))) v += (7 - row) * ChessEngine.PASSED_PAWN_BONUS;
+            total += v;
+        }
+        return total;
     }
 
     private static string Mirror(string fen)

@@ -78,6 +78,49 @@ public class SearchTests
         Assert.Equal([4, 1, 0, 5, 2, 3, 6], engine.moveList[..7].Select(v => (int)v.move.from));
     }
 
+    [Fact]
+    public void The_sort_leaves_the_order_of_a_plain_two_scan_quicksort_on_short_and_long_lists()
+    {
+        var engine = Board.Engine(Board.Start);
+        var random = new Random(6);
+        foreach (var length in new[] { 2, 3, 5, 30, 63, 64, 65, 66, 100, 140 })
+        {
+            for (var round = 0; round < 20; round++)
+            {
+                var distinct = random.Next(1, 12);
+                var list = Enumerable.Range(0, length)
+                    .Select(i => new ValuedMove { move = new Move(i % 64, i / 64, 0, 0), score = random.Next(distinct) })
+                    .ToArray();
+                list.CopyTo(engine.moveList, 0);
+                ReferenceQuickSort(list, 0, length - 1);
+
+                engine.QuickSortMoveList(0, length - 1);
+
+                Assert.Equal(list.Select(v => (v.move.from, v.move.to)), engine.moveList[..length].Select(v => (v.move.from, v.move.to)));
+            }
+        }
+    }
+
+    // The first entry's score as the pivot, scans from both ends, higher scores first.
+    private static void ReferenceQuickSort(ValuedMove[] list, int from, int to)
+    {
+        if (from >= to) return;
+        var pivot = list[from].score;
+        int i = from + 1, j = to;
+        while (i <= j)
+        {
+            while (i <= j && list[i].score > pivot) i++;
+            while (i <= j && list[j].score <= pivot) j--;
+            if (i >= j) continue;
+            (list[i], list[j]) = (list[j], list[i]);
+            i++;
+            j--;
+        }
+        (list[from], list[j]) = (list[j], list[from]);
+        ReferenceQuickSort(list, from, j - 1);
+        ReferenceQuickSort(list, j + 1, to);
+    }
+
     [Trait("Category", "Slow")]
     [Fact]
     public void The_search_allocates_nothing()
