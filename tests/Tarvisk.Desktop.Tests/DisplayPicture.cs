@@ -29,8 +29,7 @@ internal sealed class DisplayPicture
     public int Width { get; }
     public int Height { get; }
 
-    public static bool Available { get; } =
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xwd")));
+    public static bool Available { get; } = ToolPath.Has("xwd");
 
     public static DisplayPicture Grab()
     {

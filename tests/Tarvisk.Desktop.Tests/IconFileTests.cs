@@ -7,8 +7,7 @@ public class IconFileTests
     public void The_written_windows_icon_holds_the_drawn_icon_at_every_size()
     {
         Skip.IfNot(File.Exists(DesktopProgram.Path), $"The program is not built at {DesktopProgram.Path}.");
-        Skip.IfNot((Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "identify"))),
-            "ImageMagick is not installed.");
+        Skip.IfNot(ToolPath.Has("identify"), "ImageMagick is not installed.");
         using var folder = new TempFolder();
 
         var written = DesktopProgram.Start("dotnet", [DesktopProgram.Path, "--write-icons", folder.Path], TimeSpan.FromMinutes(1));

@@ -9,8 +9,7 @@ public class PgnWindowTests
     private const int Width = 1280;
     private const int Height = 720;
 
-    private static bool XclipAvailable { get; } =
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xclip")));
+    private static bool XclipAvailable { get; } = ToolPath.Has("xclip");
 
     [SkippableFact]
     public void Copy_as_PGN_after_a_few_clicked_moves_puts_a_game_on_the_clipboard_that_the_rules_core_reads_back()

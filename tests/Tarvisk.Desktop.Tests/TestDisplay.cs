@@ -12,8 +12,7 @@ internal static class TestDisplay
 {
     private static readonly AsyncLocal<string?> taken = new();
     private static readonly ConcurrentBag<string> idle = [];
-    private static readonly bool XvfbInstalled =
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "Xvfb")));
+    private static readonly bool XvfbInstalled = ToolPath.Has("Xvfb");
 
     public static string? Name => taken.Value ?? Environment.GetEnvironmentVariable("DISPLAY");
 

@@ -6,8 +6,7 @@ namespace Tarvisk.Desktop.Tests;
 /// <summary>Real X input into the program's window.</summary>
 internal static class Xdotool
 {
-    public static bool Available { get; } =
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, "xdotool")));
+    public static bool Available { get; } = ToolPath.Has("xdotool");
 
     /// <summary>
     /// Waits until the program has presented its first frame (its log says "ready"): input sent
