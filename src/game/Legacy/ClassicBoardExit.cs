@@ -14,7 +14,7 @@ namespace Tarvisk.Game.Legacy;
 /// </summary>
 public sealed class ClassicBoardExit : Behaviour
 {
-    static readonly Rect ButtonRect = new(140, 335, 100, 30);
+    static readonly Rect ButtonRect = new(FicsPanel.SwitchRect.xMax + 10, FicsPanel.SwitchRect.y, 100, FicsPanel.SwitchRect.height);
 
     /// <summary>While this answers true, Escape belongs to someone else.</summary>
     public Func<bool> escapeTaken = () => false;

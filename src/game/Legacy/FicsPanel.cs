@@ -87,7 +87,7 @@ public sealed class FicsPanel : Behaviour
     /// <summary>Whether a window point (y down) lies on the panel or its switch.</summary>
     public bool Covers(Vector2 point) => SwitchRect.Contains(point) || (open && area.Contains(point));
 
-    static Rect SwitchRect => new(10, 335, 120, 30);
+    internal static Rect SwitchRect => new(10, 335, 120, 30);
 
     protected override void Update()
     {
